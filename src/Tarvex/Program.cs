@@ -1,0 +1,10 @@
+namespace Tarvex;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        Console.WriteLine("Tarvex");
+        return 0;
+    }
+}
