@@ -1,0 +1,3 @@
+namespace Tarvex.Platform.Core;
+
+public readonly record struct LogEntry(LogSeverity Severity, string Message);

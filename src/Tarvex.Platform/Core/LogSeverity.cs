@@ -1,0 +1,8 @@
+namespace Tarvex.Platform.Core;
+
+public enum LogSeverity
+{
+    Info,
+    Warning,
+    Error,
+}

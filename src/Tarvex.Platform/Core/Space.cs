@@ -1,0 +1,7 @@
+namespace Tarvex.Platform.Core;
+
+public enum Space
+{
+    Self,
+    World,
+}

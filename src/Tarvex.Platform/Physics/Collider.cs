@@ -1,0 +1,9 @@
+using Tarvex.Platform.Core;
+
+namespace Tarvex.Platform.Physics;
+
+/// <summary>A collision shape on a scene object.</summary>
+public abstract class Collider : Component
+{
+    public bool IsTrigger { get; set; }
+}
