@@ -4,6 +4,7 @@ using Microsoft.Extensions.Logging;
 using Tarvex.Game.Scenes;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Hosting;
+using Tarvex.Platform.Services;
 using Tarvex.Platform.Storage;
 
 namespace Tarvex;
@@ -35,6 +36,7 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
         if (opened.Warning != null)
             runtime.Services.Register(new StartupNotice(opened.Warning));
         runtime.Services.Register(config);
+        using var remoteSettings = RemoteSettingsService.Install(runtime, RemoteSettingsOptions.InDataFolder(dataDir, config["RemoteSettings:Address"], log));
         GameScenes.RegisterAll(runtime);
         runtime.Scenes.Load(options.Scene);
 

@@ -1,3 +1,4 @@
+using Tarvex.Game.State;
 using Tarvex.Platform.Storage;
 
 namespace Tarvex.Game.Economy;
@@ -9,7 +10,7 @@ namespace Tarvex.Game.Economy;
 /// </summary>
 public static class CoinBalance
 {
-    public const string Key = "TotalCoins";
+    public const string Key = PrefKeys.TotalCoins;
 
     public static int Read(IPrefsStore prefs) => prefs.GetInt(Key, 0);
 

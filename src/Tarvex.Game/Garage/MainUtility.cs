@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarvex.Platform.UI;
 
 namespace Tarvex.Game.Garage;
 
@@ -12,6 +13,12 @@ public class MainUtility
     private const long Million = 1_000_000;
     private const long Billion = 1_000_000_000;
     private const long Trillion = 1_000_000_000_000;
+
+    /// <summary>Writes the short form of <paramref name="amount"/> into a plain label.</summary>
+    public static void SetCoinsText(Text label, long amount) => label.Text = CoinsShortForm(amount);
+
+    /// <summary>Writes the short form of <paramref name="amount"/> into a rich-text label.</summary>
+    public static void SetCoinsTMPText(RichText label, long amount) => label.Text = CoinsShortForm(amount);
 
     /// <summary>
     /// The short form of a coin amount: plain digits below a thousand (negative amounts

@@ -1,4 +1,5 @@
 using Tarvex.Game.Garage;
+using Tarvex.Platform.UI;
 
 namespace Tarvex.Game.Tests.Economy;
 
@@ -22,6 +23,15 @@ public sealed class CoinShortFormTests
     [InlineData(123456789012345L, "123.4T")]
     [InlineData(long.MaxValue, "9223372.0T")]
     [InlineData(long.MinValue, "-9223372036854775808")]
-    public void Amounts_show_in_the_short_form(long amount, string expected) =>
-        Assert.Equal(expected, MainUtility.CoinsShortForm(amount));
+    public void Both_label_kinds_show_amounts_in_the_short_form(long amount, string expected)
+    {
+        var plain = new Text();
+        var rich = new RichText();
+
+        MainUtility.SetCoinsText(plain, amount);
+        MainUtility.SetCoinsTMPText(rich, amount);
+
+        Assert.Equal(expected, plain.Text);
+        Assert.Equal(expected, rich.Text);
+    }
 }

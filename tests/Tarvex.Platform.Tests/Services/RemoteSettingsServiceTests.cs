@@ -11,7 +11,7 @@ public sealed class RemoteSettingsServiceTests : IDisposable
 {
     private static readonly Uri Address = new("https://settings.example/tarvex.json");
     private readonly TempFolder _folder = new();
-    private readonly RecordingLog _log = new();
+    private readonly ListLog _log = new();
     private readonly HeadlessHost _host;
     private int _updates;
 
@@ -46,7 +46,7 @@ public sealed class RemoteSettingsServiceTests : IDisposable
         foreach (var key in new[] { "Car3_Price", "Car4_Price", "Big", "Off", "None" })
         {
             Assert.Equal(-1, service.GetInt(key, -1));
-            Assert.True(_log.Has("warning", $"\"{key}\""), _log.ToString());
+            Assert.True(_log.Contains(LogSeverity.Warning, $"\"{key}\""), Dump());
         }
     }
 
@@ -63,7 +63,7 @@ public sealed class RemoteSettingsServiceTests : IDisposable
         _host.RunFrames(2);
 
         Assert.Equal(25000, service.GetInt("Car2_Price", 25000));
-        Assert.True(_log.Has("error", "damaged"), _log.ToString());
+        Assert.True(_log.Contains(LogSeverity.Error, "damaged"), Dump());
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class RemoteSettingsServiceTests : IDisposable
         _host.RunSeconds(1.5f);
         Assert.Single(seen);
         Assert.Equal(35000, service.GetInt("Car2_Price", 25000));
-        Assert.True(_log.Has("error", "damaged"), _log.ToString());
+        Assert.True(_log.Contains(LogSeverity.Error, "damaged"), Dump());
 
         File.Delete(FilePath);
         _host.RunUntil(() => seen.Count == 2, 2f, "the removal is published");
@@ -98,7 +98,7 @@ public sealed class RemoteSettingsServiceTests : IDisposable
         var service = Install(new RemoteSettingsOptions { FilePath = FilePath, MaxBytes = 100 });
 
         Assert.Equal(25000, service.GetInt("Car2_Price", 25000));
-        Assert.True(_log.Has("error", "more than the 100 allowed"), _log.ToString());
+        Assert.True(_log.Contains(LogSeverity.Error, "more than the 100 allowed"), Dump());
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public sealed class RemoteSettingsServiceTests : IDisposable
         Assert.Null(service.PendingFetch);
         Assert.Equal(30000, service.GetInt("Car2_Price", 25000));
         Assert.Equal(0, _updates);
-        Assert.True(_log.Entries.Any(e => e.Message.Contains(logged, StringComparison.Ordinal)), $"{why}: {_log}");
+        Assert.True(_log.Entries.Any(e => e.Message.Contains(logged, StringComparison.Ordinal)), $"{why}: {Dump()}");
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public sealed class RemoteSettingsServiceTests : IDisposable
 
         Assert.Null(service.PendingFetch);
         Assert.Empty(handler.Requests);
-        Assert.True(_log.Has("error", "http or https"), _log.ToString());
+        Assert.True(_log.Contains(LogSeverity.Error, "http or https"), Dump());
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public sealed class RemoteSettingsServiceTests : IDisposable
 
         Assert.NotEmpty(_log.Entries);
         Assert.DoesNotContain(_log.Entries, e => e.Message.Contains("s3cret", StringComparison.Ordinal) || e.Message.Contains("hunter2", StringComparison.Ordinal));
-        Assert.True(_log.Has("warning", "https://settings.example/s.json"), _log.ToString());
+        Assert.True(_log.Contains(LogSeverity.Warning, "https://settings.example/s.json"), Dump());
     }
 
     [Fact]
@@ -204,8 +204,24 @@ public sealed class RemoteSettingsServiceTests : IDisposable
         Rewrite("""{ "Car2_Price": 31000 }""");
         _host.RunUntil(() => heard == 1, 1f, "the second handler is called");
 
-        Assert.True(_log.Has("error", "handler broke"), _log.ToString());
+        Assert.True(_log.Contains(LogSeverity.Error, "handler broke"), Dump());
     }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("  ", null)]
+    [InlineData("https://settings.example/t.json", "https://settings.example/t.json")]
+    [InlineData("settings.example/t.json", null)]
+    public void The_usual_set_up_reads_the_file_in_the_data_folder_and_a_given_address(string? address, string? expected)
+    {
+        var options = RemoteSettingsOptions.InDataFolder(_folder.Path, address, _log);
+
+        Assert.Equal(FilePath, options.FilePath);
+        Assert.Equal(expected, options.Address?.ToString());
+        Assert.Equal(address == "settings.example/t.json", _log.Contains(LogSeverity.Error, "not an absolute address"));
+    }
+
+    private string Dump() => string.Join(Environment.NewLine, _log.Entries.Select(e => $"{e.Severity}: {e.Message}"));
 
     private RemoteSettingsService Install(RemoteSettingsOptions options, HttpMessageHandler? handler = null)
     {
