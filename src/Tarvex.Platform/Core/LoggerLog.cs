@@ -11,12 +11,12 @@ public sealed partial class LoggerLog(ILogger logger) : ILog
 
     public void Error(string message) => LogError(logger, message);
 
-    [LoggerMessage(Level = LogLevel.Information, Message = "{Message}")]
+    [LoggerMessage(EventId = 1, Level = LogLevel.Information, Message = "{Message}")]
     private static partial void LogInfo(ILogger logger, string message);
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "{Message}")]
+    [LoggerMessage(EventId = 2, Level = LogLevel.Warning, Message = "{Message}")]
     private static partial void LogWarning(ILogger logger, string message);
 
-    [LoggerMessage(Level = LogLevel.Error, Message = "{Message}")]
+    [LoggerMessage(EventId = 3, Level = LogLevel.Error, Message = "{Message}")]
     private static partial void LogError(ILogger logger, string message);
 }

@@ -27,4 +27,10 @@ public interface IPrefsStore
     void DeleteKey(string key);
 
     void DeleteAll();
+
+    /// <summary>
+    /// Runs <paramref name="batch"/>, whose writes to this store then reach disk together in one
+    /// flush (start-up seeding). A store without transactions just runs it.
+    /// </summary>
+    void RunInTransaction(Action batch) => batch();
 }

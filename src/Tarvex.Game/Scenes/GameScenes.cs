@@ -1,0 +1,21 @@
+using Tarvex.Game.State;
+using Tarvex.Platform.Core;
+
+namespace Tarvex.Game.Scenes;
+
+/// <summary>Registers every scene builder of the game with a runtime, in build-index order.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll(Runtime runtime)
+    {
+        Staticdata.Bind(runtime);
+        foreach (var name in SceneNames.InBuildOrder)
+            runtime.Scenes.Register(name, BuilderFor(name));
+    }
+
+    private static Action<Scene> BuilderFor(string name) => name switch
+    {
+        // Scenes not built yet load empty, so hand-overs between them already work.
+        _ => static _ => { },
+    };
+}

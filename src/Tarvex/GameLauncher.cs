@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+using Tarvex.Game.Scenes;
+using Tarvex.Platform.Core;
+using Tarvex.Platform.Hosting;
+using Tarvex.Platform.Storage;
+
+namespace Tarvex;
+
+/// <summary>Sets up logging, the store and the runtime for one run, then hands it to a host.</summary>
+internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
+{
+    public int Run()
+    {
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        using var loggerFactory = LoggerFactory.Create(b => b
+            .AddSimpleConsole(o =>
+            {
+                o.SingleLine = true;
+                o.TimestampFormat = "HH:mm:ss ";
+            })
+            .AddProvider(new FileLoggerProvider(Path.Combine(dataDir, "tarvex.log")))
+            .SetMinimumLevel(LogLevel.Information));
+        var log = new LoggerLog(loggerFactory.CreateLogger("Tarvex"));
+
+        using var opened = new PrefsStoreOpener(log).Open(dataDir);
+        if (opened.IsRefused)
+        {
+            Console.Error.WriteLine(opened.RefusalMessage);
+            return 3;
+        }
+
+        var runtime = new Runtime(new RuntimeOptions { Prefs = opened.Store, Log = log });
+        if (opened.Warning != null)
+            runtime.Services.Register(new StartupNotice(opened.Warning));
+        runtime.Services.Register(config);
+        GameScenes.RegisterAll(runtime);
+        runtime.Scenes.Load(options.Scene);
+
+        var clock = Stopwatch.StartNew();
+        RunHeadless(runtime);
+        log.Info($"Run ended after {runtime.Time.FrameCount} frames, {runtime.Time.UnscaledTime:0.00} s simulated, {clock.Elapsed.TotalSeconds:0.00} s wall.");
+        return 0;
+    }
+
+    private void RunHeadless(Runtime runtime)
+    {
+        var host = new HeadlessHost(runtime);
+        var limit = options.Seconds ?? float.PositiveInfinity;
+        while (!runtime.QuitRequested && runtime.Time.UnscaledTime < limit - 1e-4f)
+            host.RunFrames(1);
+    }
+}
