@@ -77,6 +77,14 @@ public sealed class PrefsStoreOpener
         var backup = Path.Combine(folder, BackupFileName);
         var exists = File.Exists(path) || Directory.Exists(path);
 
+        // A journal left without its store would be replayed into whatever file takes the name next.
+        if (!exists && HasSidecars(path))
+        {
+            if (!TryMoveAside(path, null, out var orphan))
+                return Failed("journal files left without their preferences file could not be set aside", path, null);
+            _log.Warning($"Set aside journal files left without their preferences file as {orphan}-wal/-shm.");
+        }
+
         // A backup without its store means the store vanished (or a restore was cut short):
         // the backup is the save, not a reason to start empty.
         if (!exists && File.Exists(backup))
@@ -215,7 +223,7 @@ public sealed class PrefsStoreOpener
         {
             if (Directory.Exists(path))
                 Directory.Move(path, target);
-            else
+            else if (File.Exists(path))
                 File.Move(path, target);
 
             // The journal files belong to the damaged file; kept beside it under matching names
@@ -243,13 +251,13 @@ public sealed class PrefsStoreOpener
         }
     }
 
-    private static bool IsTaken(string target)
+    private static bool IsTaken(string target) => File.Exists(target) || Directory.Exists(target) || HasSidecars(target);
+
+    private static bool HasSidecars(string path)
     {
-        if (File.Exists(target) || Directory.Exists(target))
-            return true;
         foreach (var sidecar in SqliteSidecars)
         {
-            if (File.Exists(target + sidecar))
+            if (File.Exists(path + sidecar))
                 return true;
         }
 

@@ -142,6 +142,28 @@ public sealed class PrefsStoreOpenerTests : IDisposable
     }
 
     [Fact]
+    public void A_write_ahead_log_left_without_its_store_is_set_aside_not_replayed_into_the_restored_one()
+    {
+        SaveTwoStarts();
+        var strayLog = _folder.File("stray-wal");
+        using (var store = SqlitePrefsStore.Open(StorePath, _log))
+        {
+            store.SetString("note", "only in the stray log");
+            File.Copy(StorePath + "-wal", strayLog);
+        }
+
+        File.Delete(StorePath);
+        File.Move(strayLog, StorePath + "-wal");
+
+        using var result = _opener.Open(_folder.Path);
+
+        Assert.Equal(PrefsRecovery.RestoredFromBackup, result.Recovery);
+        Assert.Equal("first run", result.Store!.GetString("note"));
+        Assert.True(File.Exists(AsidePath + "-wal"));
+        Assert.True(((SqlitePrefsStore)result.Store).CheckIntegrity(out var report), report);
+    }
+
+    [Fact]
     public void Damage_found_twice_in_the_same_second_never_overwrites_the_first_copy()
     {
         SaveTwoStarts();

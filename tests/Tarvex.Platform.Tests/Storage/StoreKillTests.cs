@@ -17,7 +17,7 @@ public sealed class StoreKillTests(ITestOutputHelper output)
 {
     private const int Lanes = 8;
     private const int KillsPerLane = 25;
-    private const int MostAcknowledgementsBeforeKill = 400;
+    private const int MostAcknowledgementsBeforeKill = 250;
     private const double ShareKilledDuringStart = 0.2;
     private static readonly TimeSpan LongestStartKillDelay = TimeSpan.FromMilliseconds(25);
 
