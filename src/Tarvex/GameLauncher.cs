@@ -14,7 +14,7 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
 {
     public int Run()
     {
-        var dataDir = options.DataDir ?? DefaultDataFolder();
+        var dataDir = DataFolder.Resolve(options.DataDir);
         using var loggerFactory = LoggerFactory.Create(b => b
             .AddSimpleConsole(o =>
             {
@@ -25,7 +25,16 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
             .SetMinimumLevel(LogLevel.Information));
         var log = new LoggerLog(loggerFactory.CreateLogger("Tarvex"));
 
-        var runtime = new Runtime(new RuntimeOptions { Prefs = new MemoryPrefsStore(), Log = log });
+        using var opened = new PrefsStoreOpener(log).Open(dataDir);
+        if (opened.IsRefused)
+        {
+            Console.Error.WriteLine(opened.RefusalMessage);
+            return 3;
+        }
+
+        var runtime = new Runtime(new RuntimeOptions { Prefs = opened.Store, Log = log });
+        if (opened.Warning != null)
+            runtime.Services.Register(new StartupNotice(opened.Warning));
         runtime.Services.Register(config);
         GameScenes.RegisterAll(runtime);
         var scene = options.Scene;
@@ -49,17 +58,6 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
         if (options.Summary)
             Console.Out.WriteLine(RunSummary.Capture(runtime, clock.Elapsed.TotalSeconds).ToJson());
         return 0;
-    }
-
-    private static string DefaultDataFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg)
-            ? xdg
-            : OperatingSystem.IsWindows()
-                ? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData)
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "Tarvex");
     }
 
     private void RunHeadless(Runtime runtime)
