@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
+using Tarvex.Game.Level;
 using Tarvex.Game.Scenes;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Hosting;
@@ -36,11 +37,26 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
             runtime.Services.Register(new StartupNotice(opened.Warning));
         runtime.Services.Register(config);
         GameScenes.RegisterAll(runtime);
-        runtime.Scenes.Load(options.Scene);
+        var scene = options.Scene;
+        if (options.Level is { } level)
+        {
+            var problem = LevelLaunch.Check(level, options.Car);
+            if (problem != null)
+            {
+                Console.Error.WriteLine(problem);
+                return 2;
+            }
+
+            scene = LevelLaunch.Apply(runtime.Prefs, level, options.Car);
+        }
+
+        runtime.Scenes.Load(scene);
 
         var clock = Stopwatch.StartNew();
         RunHeadless(runtime);
         log.Info($"Run ended after {runtime.Time.FrameCount} frames, {runtime.Time.UnscaledTime:0.00} s simulated, {clock.Elapsed.TotalSeconds:0.00} s wall.");
+        if (options.Summary)
+            Console.Out.WriteLine(RunSummary.Capture(runtime, clock.Elapsed.TotalSeconds).ToJson());
         return 0;
     }
 
