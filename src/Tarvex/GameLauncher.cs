@@ -5,6 +5,7 @@ using Tarvex.Game.Level;
 using Tarvex.Game.Scenes;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Hosting;
+using Tarvex.Platform.Services;
 using Tarvex.Platform.Storage;
 
 namespace Tarvex;
@@ -36,6 +37,7 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
         if (opened.Warning != null)
             runtime.Services.Register(new StartupNotice(opened.Warning));
         runtime.Services.Register(config);
+        using var remoteSettings = RemoteSettingsService.Install(runtime, RemoteSettingsOptions.InDataFolder(dataDir, config["RemoteSettings:Address"], log));
         GameScenes.RegisterAll(runtime);
         DemoScene.Register(runtime.Scenes);
         var scene = options.Scene;
