@@ -1,9 +1,12 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
+using Tarvex.Game.Level;
 using Tarvex.Game.Scenes;
+using Tarvex.Platform.Backends.Raylib;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Hosting;
+using Tarvex.Platform.Services;
 using Tarvex.Platform.Storage;
 
 namespace Tarvex;
@@ -13,7 +16,7 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
 {
     public int Run()
     {
-        var dataDir = options.DataDir ?? DefaultDataFolder();
+        var dataDir = DataFolder.Resolve(options.DataDir);
         using var loggerFactory = LoggerFactory.Create(b => b
             .AddSimpleConsole(o =>
             {
@@ -24,26 +27,75 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
             .SetMinimumLevel(LogLevel.Information));
         var log = new LoggerLog(loggerFactory.CreateLogger("Tarvex"));
 
-        var runtime = new Runtime(new RuntimeOptions { Prefs = new MemoryPrefsStore(), Log = log });
+        using var opened = new PrefsStoreOpener(log).Open(dataDir);
+        if (opened.IsRefused)
+        {
+            Console.Error.WriteLine(opened.RefusalMessage);
+            return 3;
+        }
+
+        var runtime = new Runtime(new RuntimeOptions { Prefs = opened.Store, Log = log });
+        if (opened.Warning != null)
+        {
+            var notice = new StartupNotice(opened.Warning);
+            runtime.Services.Register(notice);
+            StartupNoticeBanner.Show(runtime, notice);
+        }
         runtime.Services.Register(config);
+        using var remoteSettings = RemoteSettingsService.Install(runtime, RemoteSettingsOptions.InDataFolder(dataDir, config["RemoteSettings:Address"], log));
         GameScenes.RegisterAll(runtime);
-        runtime.Scenes.Load(options.Scene);
+        DemoScene.Register(runtime.Scenes);
+        var scene = options.Scene;
+        if (options.Level is { } level)
+        {
+            var problem = LevelLaunch.Check(level, options.Car);
+            if (problem != null)
+            {
+                Console.Error.WriteLine(problem);
+                return 2;
+            }
+
+            scene = LevelLaunch.Apply(runtime.Prefs, level, options.Car);
+        }
+
+        runtime.Scenes.Load(scene);
 
         var clock = Stopwatch.StartNew();
-        RunHeadless(runtime);
+        if (options.Headless)
+        {
+            RunHeadless(runtime);
+        }
+        else if (!RunWindow(runtime, dataDir))
+        {
+            return 4;
+        }
+
         log.Info($"Run ended after {runtime.Time.FrameCount} frames, {runtime.Time.UnscaledTime:0.00} s simulated, {clock.Elapsed.TotalSeconds:0.00} s wall.");
+        if (options.Summary)
+            Console.Out.WriteLine(RunSummary.Capture(runtime, clock.Elapsed.TotalSeconds).ToJson());
         return 0;
     }
 
-    private static string DefaultDataFolder()
+    private bool RunWindow(Runtime runtime, string dataDir)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg)
-            ? xdg
-            : OperatingSystem.IsWindows()
-                ? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData)
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "Tarvex");
+        var host = new WindowHost(runtime, new WindowHostOptions
+        {
+            Vsync = !options.Uncapped,
+            Seconds = options.Seconds,
+            ScreenshotPath = options.Screenshot,
+            ScreenshotFolder = dataDir,
+            Extras = [UiRaylibRenderer.Attach, AudioRaylibDevice.Attach],
+        });
+        try
+        {
+            host.Run();
+            return true;
+        }
+        catch (InvalidOperationException ex) when (!host.IsOpen)
+        {
+            Console.Error.WriteLine($"{ex.Message} Use --headless to run without a window.");
+            return false;
+        }
     }
 
     private void RunHeadless(Runtime runtime)

@@ -1,3 +1,4 @@
+using Tarvex.Game.State;
 using Tarvex.Platform.Core;
 
 namespace Tarvex.Game.Scenes;
@@ -7,6 +8,7 @@ public static class GameScenes
 {
     public static void RegisterAll(Runtime runtime)
     {
+        Staticdata.Bind(runtime);
         foreach (var name in SceneNames.InBuildOrder)
             runtime.Scenes.Register(name, BuilderFor(name));
     }

@@ -1,5 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace Tarvex.Platform.Storage;
 
 /// <summary>
@@ -30,9 +28,10 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>
     /// Tries to take the lock of <paramref name="folder"/> (which must exist) without waiting.
-    /// <paramref name="problem"/> says why when the status is not <see cref="DataFolderLockStatus.Acquired"/>.
+    /// <paramref name="folderLock"/> is set only when the status is <see cref="DataFolderLockStatus.Acquired"/>;
+    /// otherwise <paramref name="problem"/> says why.
     /// </summary>
-    public static DataFolderLockStatus TryAcquire(string folder, [NotNullWhen(true)] out DataFolderLock? folderLock, out string problem)
+    public static DataFolderLockStatus TryAcquire(string folder, out DataFolderLock? folderLock, out string problem)
     {
         folderLock = null;
         var path = Path.Combine(Path.GetFullPath(folder), FileName);

@@ -77,6 +77,14 @@ public sealed class PrefsStoreOpener
         var backup = Path.Combine(folder, BackupFileName);
         var exists = File.Exists(path) || Directory.Exists(path);
 
+        // A journal left without its store would be replayed into whatever file takes the name next.
+        if (!exists && HasSidecars(path))
+        {
+            if (!TryMoveAside(path, null, out var orphan))
+                return Failed("journal files left without their preferences file could not be set aside", path, null);
+            _log.Warning($"Set aside journal files left without their preferences file as {orphan}-wal/-shm.");
+        }
+
         // A backup without its store means the store vanished (or a restore was cut short):
         // the backup is the save, not a reason to start empty.
         if (!exists && File.Exists(backup))
@@ -85,22 +93,26 @@ public sealed class PrefsStoreOpener
             return RestoreOrStartFresh(path, backup, null);
         }
 
+        var logCopy = CopyWriteAheadLog(path);
         string movedAside;
         try
         {
             if (!exists)
                 _log.Info($"Creating a new preferences store at {path}.");
-            return new Opening(SqlitePrefsStore.Open(path, _log), PrefsRecovery.None, null, null, null);
+            var store = SqlitePrefsStore.Open(path, _log);
+            DeleteCopy(logCopy);
+            return new Opening(store, PrefsRecovery.None, null, null, null);
         }
         catch (PrefsStoreException e) when (e.Fault == PrefsFault.Damaged)
         {
             _log.Error($"Saved preferences are damaged: {e.Message}");
-            if (!TryMoveAside(path, out movedAside))
+            if (!TryMoveAside(path, logCopy, out movedAside))
                 return Failed("the damaged preferences file could not be set aside", path, null);
             _log.Error($"Moved the damaged preferences file to {movedAside}; it is kept for inspection.");
         }
         catch (PrefsStoreException e)
         {
+            DeleteCopy(logCopy);
             return Failed("the preferences file cannot be used", e.Message, null);
         }
 
@@ -156,7 +168,7 @@ public sealed class PrefsStoreOpener
         {
             _log.Error($"The backup of saved preferences is damaged too: {e.Message}");
             DeleteCopy(copy);
-            if (TryMoveAside(backup, out var backupAside))
+            if (TryMoveAside(backup, null, out var backupAside))
                 _log.Error($"Moved the damaged backup to {backupAside}.");
             return RestoreOutcome.Unusable;
         }
@@ -180,7 +192,27 @@ public sealed class PrefsStoreOpener
         }
     }
 
-    private bool TryMoveAside(string path, out string target)
+    // SQLite removes the write-ahead log of a file it fails to read when it closes it, and that
+    // log may hold the newest commits; a copy taken first is what gets set aside with the file.
+    private string? CopyWriteAheadLog(string path)
+    {
+        var log = path + "-wal";
+        if (!File.Exists(log))
+            return null;
+        var copy = path + ".wal-at-start";
+        try
+        {
+            File.Copy(log, copy, overwrite: true);
+            return copy;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Could not copy {log} before opening the store: {e.Message}");
+            return null;
+        }
+    }
+
+    private bool TryMoveAside(string path, string? logCopy, out string target)
     {
         var stamp = _clock.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         target = $"{path}.damaged-{stamp}";
@@ -191,7 +223,7 @@ public sealed class PrefsStoreOpener
         {
             if (Directory.Exists(path))
                 Directory.Move(path, target);
-            else
+            else if (File.Exists(path))
                 File.Move(path, target);
 
             // The journal files belong to the damaged file; kept beside it under matching names
@@ -200,6 +232,14 @@ public sealed class PrefsStoreOpener
             {
                 if (File.Exists(path + sidecar))
                     File.Move(path + sidecar, target + sidecar);
+            }
+
+            if (logCopy != null && File.Exists(logCopy))
+            {
+                if (File.Exists(target + "-wal"))
+                    File.Delete(logCopy);
+                else
+                    File.Move(logCopy, target + "-wal");
             }
 
             return true;
@@ -211,21 +251,23 @@ public sealed class PrefsStoreOpener
         }
     }
 
-    private static bool IsTaken(string target)
+    private static bool IsTaken(string target) => File.Exists(target) || Directory.Exists(target) || HasSidecars(target);
+
+    private static bool HasSidecars(string path)
     {
-        if (File.Exists(target) || Directory.Exists(target))
-            return true;
         foreach (var sidecar in SqliteSidecars)
         {
-            if (File.Exists(target + sidecar))
+            if (File.Exists(path + sidecar))
                 return true;
         }
 
         return false;
     }
 
-    private void DeleteCopy(string copy)
+    private void DeleteCopy(string? copy)
     {
+        if (copy == null)
+            return;
         try
         {
             SqlitePrefsStore.DeleteWithSidecars(copy);

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Tarvex.Platform.Core;
 using Tarvex.Platform.Storage;
 
 namespace Tarvex.Platform.Tests.Storage;
@@ -6,7 +7,7 @@ namespace Tarvex.Platform.Tests.Storage;
 public sealed class SqlitePrefsStoreTests : IDisposable
 {
     private readonly TempFolder _folder = new();
-    private readonly RecordingLog _log = new();
+    private readonly ListLog _log = new();
 
     private string StorePath => _folder.File("prefs.db");
 
@@ -164,7 +165,7 @@ public sealed class SqlitePrefsStoreTests : IDisposable
             Assert.False(store.HasKey(broken));
         }
 
-        Assert.Equal(2, _log.Entries.Count(e => e.Level == "warning"));
+        Assert.Equal(2, _log.Entries.Count(e => e.Severity == LogSeverity.Warning));
         using var reopened = SqlitePrefsStore.Open(StorePath, _log);
         Assert.Equal("kept", reopened.GetString("name"));
         Assert.Single(AllKeys());
@@ -241,7 +242,7 @@ public sealed class SqlitePrefsStoreTests : IDisposable
         Assert.False(reopened.HasKey("too big"));
         Assert.False(reopened.HasKey("no kind"));
         Assert.False(reopened.HasKey("no text"));
-        Assert.Equal(3, _log.Entries.Count(e => e.Level == "warning" && e.Message.Contains("Ignoring saved preference")));
+        Assert.Equal(3, _log.Entries.Count(e => e.Severity == LogSeverity.Warning && e.Message.Contains("Ignoring saved preference")));
     }
 
     [Fact]

@@ -36,6 +36,13 @@ public sealed class TempFolder : IDisposable
         }
     }
 
+    /// <summary>Sets permission bits; a no-op on Windows, where the cases that use it are skipped.</summary>
+    public static void SetMode(string path, UnixFileMode mode)
+    {
+        if (!OperatingSystem.IsWindows())
+            System.IO.File.SetUnixFileMode(path, mode);
+    }
+
     public void Dispose()
     {
         if (!Directory.Exists(Path))

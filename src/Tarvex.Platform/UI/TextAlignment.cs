@@ -1,0 +1,15 @@
+namespace Tarvex.Platform.UI;
+
+/// <summary>Where a label's text block sits inside its rect.</summary>
+public enum TextAlignment
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
