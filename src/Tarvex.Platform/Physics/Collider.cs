@@ -98,9 +98,12 @@ public abstract class Collider : Component, ICloneAware
 
     /// <summary>
     /// Builds the Jitter2 shapes for this collider. <paramref name="toBody"/> maps collider-local
-    /// points into the frame of the Jitter2 body (its centre of mass).
+    /// points into the frame of the Jitter2 body (its centre of mass). A collider type from
+    /// outside the engine has no shape: it only takes part in callbacks it is handed directly.
     /// </summary>
-    internal abstract void BuildShapes(in Matrix4x4 toBody, List<RigidBodyShape> shapes);
+    internal virtual void BuildShapes(in Matrix4x4 toBody, List<RigidBodyShape> shapes)
+    {
+    }
 
     /// <summary>Lets a shape copy its own buffers when its object is copied.</summary>
     private protected virtual void OnClonedShape()

@@ -10,6 +10,11 @@ public sealed partial class PhysicsBody
     /// <summary>A kinematic target further than this is jumped to rather than swept through (metres).</summary>
     private const float KinematicTeleportMetres = 25f;
 
+    /// <summary>Slower than this (m/s, rad/s) a body counts as resting; wheeled bodies sleep after resting a while.</summary>
+    private const float RestSpeed = 0.05f;
+
+    private const float RestAngularSpeed = 0.05f;
+
     private BodyContactRelay? _relay;
     private Vector3 _previousPosition;
     private Quaternion _previousRotation = Quaternion.Identity;
@@ -17,6 +22,9 @@ public sealed partial class PhysicsBody
     private Quaternion _currentRotation = Quaternion.Identity;
     private int _writtenVersion = -1;
     private bool _kinematicMoved;
+
+    /// <summary>How long the body has been resting, seconds of simulated time.</summary>
+    internal float RestSeconds { get; set; }
 
     internal void CreateRigid(World jitter, PhysicsWorld world)
     {
@@ -42,7 +50,7 @@ public sealed partial class PhysicsBody
         _relay = new BodyContactRelay(world, rb);
         _previousPosition = _currentPosition = position;
         _previousRotation = _currentRotation = rotation;
-        _writtenVersion = Transform.Version;
+        _writtenVersion = PoseMath.SettledVersion(Transform);
     }
 
     internal void DestroyRigid(World jitter)
@@ -79,7 +87,7 @@ public sealed partial class PhysicsBody
         if (t.Version != _writtenVersion)
         {
             OnTransformMoved(rb, t.Position, Quaternion.Normalize(t.Rotation));
-            _writtenVersion = t.Version;
+            _writtenVersion = PoseMath.SettledVersion(t);
         }
 
         if (rb.MotionType == MotionType.Kinematic)
@@ -96,8 +104,13 @@ public sealed partial class PhysicsBody
             Teleport(rb, position, rotation);
         }
 
-        if (_hasPending && !rb.IsActive)
-            rb.SetActivationState(true);
+        if (_hasPending)
+        {
+            RestSeconds = 0f;
+            if (!rb.IsActive)
+                rb.SetActivationState(true);
+        }
+
         if (_hasPending || (rb.IsActive && (_drag > 0f || _angularDrag > 0f)))
         {
             var v = rb.Velocity.ToNumerics() + _pendingVelocityChange;
@@ -121,6 +134,11 @@ public sealed partial class PhysicsBody
         _previousRotation = _currentRotation;
         _currentRotation = rb.Orientation.ToNumerics();
         _currentPosition = rb.Position.ToNumerics() - Vector3.Transform(AppliedCenterOfMass, _currentRotation);
+        var dt = World?.StepSeconds ?? 0f;
+        var resting = rb.IsActive && dt > 0f
+            && Vector3.Distance(_previousPosition, _currentPosition) < RestSpeed * dt
+            && PoseMath.Angle(_previousRotation, _currentRotation) < RestAngularSpeed * dt;
+        RestSeconds = resting ? RestSeconds + dt : 0f;
         var drivenByTransform = rb.MotionType == MotionType.Kinematic && !_kinematicMoved;
         var unchanged = _previousPosition == _currentPosition && _previousRotation == _currentRotation;
         if (drivenByTransform || (unchanged && Transform.Version == _writtenVersion))
@@ -143,7 +161,7 @@ public sealed partial class PhysicsBody
     private void WritePose(Vector3 position, Quaternion rotation)
     {
         Transform.SetPositionAndRotation(position, rotation);
-        _writtenVersion = Transform.Version;
+        _writtenVersion = PoseMath.SettledVersion(Transform);
     }
 
     private void OnTransformMoved(RigidBody rb, Vector3 position, Quaternion rotation)

@@ -42,27 +42,33 @@ public sealed partial class PhysicsBody : Component, ICloneAware
         }
     }
 
-    /// <summary>Linear velocity in metres per second, world space. Setting it wakes the body.</summary>
+    /// <summary>Linear velocity in metres per second, world space (zero while asleep). Setting it wakes the body.</summary>
     public Vector3 Velocity
     {
-        get => Rigid?.Velocity.ToNumerics() ?? _velocity;
+        get => Rigid == null ? _velocity : Rigid.IsActive ? Rigid.Velocity.ToNumerics() : Vector3.Zero;
         set
         {
             _velocity = value;
             if (Rigid != null && Rigid.MotionType == MotionType.Dynamic)
+            {
                 Rigid.Velocity = value.ToJitter();
+                RestSeconds = 0f;
+            }
         }
     }
 
-    /// <summary>Angular velocity in radians per second about world axes. Setting it wakes the body.</summary>
+    /// <summary>Angular velocity in radians per second about world axes (zero while asleep). Setting it wakes the body.</summary>
     public Vector3 AngularVelocity
     {
-        get => Rigid?.AngularVelocity.ToNumerics() ?? _angularVelocity;
+        get => Rigid == null ? _angularVelocity : Rigid.IsActive ? Rigid.AngularVelocity.ToNumerics() : Vector3.Zero;
         set
         {
             _angularVelocity = value;
             if (Rigid != null && Rigid.MotionType == MotionType.Dynamic)
+            {
                 Rigid.AngularVelocity = value.ToJitter();
+                RestSeconds = 0f;
+            }
         }
     }
 
@@ -190,7 +196,11 @@ public sealed partial class PhysicsBody : Component, ICloneAware
     /// <summary>Lets the body rest until something wakes it.</summary>
     public void Sleep() => Rigid?.SetActivationState(false);
 
-    public void WakeUp() => Rigid?.SetActivationState(true);
+    public void WakeUp()
+    {
+        RestSeconds = 0f;
+        Rigid?.SetActivationState(true);
+    }
 
     /// <summary>Velocity of the body's material at a world point (metres per second).</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>

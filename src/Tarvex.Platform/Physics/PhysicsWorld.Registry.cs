@@ -290,7 +290,7 @@ public sealed partial class PhysicsWorld
         var position = t.Position;
         var rotation = Quaternion.Normalize(t.Rotation);
         c.PlacedRelative = t.LocalToWorld * PoseMath.InverseFrame(position, rotation);
-        c.FollowedVersion = t.Version;
+        c.FollowedVersion = PoseMath.SettledVersion(t);
         if (!TryBuild(c, c.PlacedRelative, c.Shapes) || c.Shapes.Count == 0)
             return;
 
@@ -324,7 +324,7 @@ public sealed partial class PhysicsWorld
         foreach (var c in body.Colliders)
         {
             c.PlacedRelative = c.Transform.LocalToWorld * toBodyFrame;
-            c.FollowedVersion = c.Transform.Version;
+            c.FollowedVersion = PoseMath.SettledVersion(c.Transform);
         }
 
         var center = body.HasCustomCenterOfMass ? body.CenterOfMass : VolumeCentre(body);
@@ -422,7 +422,7 @@ public sealed partial class PhysicsWorld
                 var t = c.Transform;
                 if (t.Version == c.FollowedVersion)
                     continue;
-                c.FollowedVersion = t.Version;
+                c.FollowedVersion = PoseMath.SettledVersion(t);
                 toBodyFrame ??= PoseMath.InverseFrame(bodyTransform.Position, Quaternion.Normalize(bodyTransform.Rotation));
                 if (!PoseMath.NearlyEqual(t.LocalToWorld * toBodyFrame.Value, c.PlacedRelative, PlacementTolerance))
                     MarkBodyChanged(body);
@@ -458,7 +458,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            c.FollowedVersion = t.Version;
+            c.FollowedVersion = PoseMath.SettledVersion(t);
             var position = t.Position;
             var rotation = Quaternion.Normalize(t.Rotation);
             if (rb.MotionType == MotionType.Static)

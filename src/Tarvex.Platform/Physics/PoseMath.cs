@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvex.Platform.Core;
 
 namespace Tarvex.Platform.Physics;
 
@@ -16,6 +17,17 @@ internal static class PoseMath
             return Vector3.Zero;
         var angle = 2f * MathF.Atan2(sinHalf, delta.W);
         return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+    }
+
+    /// <summary>
+    /// The transform's version after bringing its world pose up to date: a transform bumps its
+    /// version only on the first change after its pose was read, so a version kept while it is
+    /// stale would miss the next move.
+    /// </summary>
+    public static int SettledVersion(Transform t)
+    {
+        _ = t.LocalToWorld;
+        return t.Version;
     }
 
     /// <summary>The angle in radians between two rotations.</summary>

@@ -30,6 +30,9 @@ internal sealed class WheelSolver
     /// <summary>Grip use above which a tyre counts as sliding when its slip is reported.</summary>
     private const float SaturatedShare = 0.98f;
 
+    /// <summary>A wheeled body resting this long without drive torque is put to sleep (seconds).</summary>
+    private const float SleepAfterSeconds = 1f;
+
     private Vector3 _v;
     private Vector3 _w;
     private Vector3 _centre;
@@ -42,9 +45,10 @@ internal sealed class WheelSolver
         var rb = body.Rigid;
         if (wheels.Count == 0 || rb == null || rb.MotionType != MotionType.Dynamic)
             return;
+        var torque = AnyTorque(wheels);
         if (!rb.IsActive)
         {
-            if (!AnyTorque(wheels))
+            if (!torque)
                 return;
             rb.SetActivationState(true);
         }
@@ -75,6 +79,13 @@ internal sealed class WheelSolver
 
         foreach (var wheel in wheels)
             Finish(world, wheel, dt);
+
+        if (!torque && body.RestSeconds >= SleepAfterSeconds)
+        {
+            // The wheels hold it still, so Jitter2's own test never sees it at rest. Asked
+            // after the velocity is written, as writing a velocity wakes a body again.
+            rb.SetActivationState(false);
+        }
     }
 
     private static bool AnyTorque(List<WheelCollider> wheels)
@@ -113,6 +124,7 @@ internal sealed class WheelSolver
 
         s.Inertia = wheel.Inertia;
         s.PreviousCompression = s.Compression;
+        var wasGrounded = s.Grounded;
         s.Up = up;
         s.Spin += wheel.MotorTorque * dt / s.Inertia;
         s.BrakeImpulse = 0f;
@@ -147,14 +159,27 @@ internal sealed class WheelSolver
         s.GroundVelocity = s.GroundBody?.GetPointVelocity(point) ?? Vector3.Zero;
 
         var arm = point - _centre;
-        var pointVelocity = _v - gravityStep + Vector3.Cross(_w, arm) - s.GroundVelocity;
-        var compressionSpeed = -Vector3.Dot(pointVelocity, up);
+        float compressionSpeed;
+        if (wasGrounded)
+        {
+            // From the travel itself: the body's end-of-step velocity carries the last
+            // substep's gravity and would damp a car at rest.
+            compressionSpeed = (s.Compression - s.PreviousCompression) / dt;
+        }
+        else
+        {
+            var pointVelocity = _v - gravityStep + Vector3.Cross(_w, arm) - s.GroundVelocity;
+            compressionSpeed = -Vector3.Dot(pointVelocity, up);
+        }
+
         var rest = wheel.TargetPosition * wheel.SuspensionDistance;
         var load = Math.Max(0f, (wheel.Spring * (s.Compression - rest)) + (wheel.Damper * compressionSpeed));
         s.SpringImpulse = load * dt;
-        ApplyImpulse(up * s.SpringImpulse, arm);
 
+        // Along the ground normal: along the body's tilted up axis the spring would also push
+        // the car backwards whenever it squats.
         var n = s.Normal;
+        ApplyImpulse(n * s.SpringImpulse, arm);
         var forward = heading - (n * Vector3.Dot(heading, n));
         if (forward.LengthSquared() < 1e-8f)
             forward = Vector3.Cross(Vector3.Transform(Vector3.UnitX, mountRotation), n);
@@ -162,7 +187,7 @@ internal sealed class WheelSolver
         s.Side = Vector3.Cross(n, s.Forward);
         s.InverseMassForward = InverseMassAt(arm, s.Forward);
         s.InverseMassSide = InverseMassAt(arm, s.Side);
-        s.InverseMassUp = InverseMassAt(arm, up);
+        s.InverseMassNormal = InverseMassAt(arm, n);
 
         var forwardCurve = wheel.ForwardFriction;
         var sideCurve = wheel.SidewaysFriction;
@@ -183,10 +208,10 @@ internal sealed class WheelSolver
         var arm = s.Point - _centre;
         if (s.BottomedOut)
         {
-            var vn = Vector3.Dot(PointVelocity(s, arm), s.Up);
+            var vn = Vector3.Dot(PointVelocity(s, arm), s.Normal);
             var bias = BumpStopCorrection * s.Penetration / dt;
-            var stop = Math.Max(0f, s.StopImpulse + ((bias - vn) / s.InverseMassUp));
-            ApplyImpulse(s.Up * (stop - s.StopImpulse), arm);
+            var stop = Math.Max(0f, s.StopImpulse + ((bias - vn) / s.InverseMassNormal));
+            ApplyImpulse(s.Normal * (stop - s.StopImpulse), arm);
             s.StopImpulse = stop;
         }
 
@@ -273,7 +298,7 @@ internal sealed class WheelSolver
         s.LastForwardSlip = forwardKinematic;
         s.LastSidewaysSlip = sideKinematic;
 
-        var totalImpulse = (s.Up * load) + (s.Forward * s.ForwardImpulse) + (s.Side * s.SideImpulse);
+        var totalImpulse = (s.Normal * load) + (s.Forward * s.ForwardImpulse) + (s.Side * s.SideImpulse);
         s.GroundBody?.AddForceAtPosition(-totalImpulse, s.Point, ForceMode.Impulse);
 
         s.Hit = new WheelHit

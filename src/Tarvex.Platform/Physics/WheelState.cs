@@ -32,7 +32,7 @@ internal sealed class WheelState
     public float SideGrip;
     public float InverseMassForward;
     public float InverseMassSide;
-    public float InverseMassUp;
+    public float InverseMassNormal;
     public float BrakeLimit;
     public float BrakeImpulse;
     public float ForwardImpulse;
