@@ -1,3 +1,5 @@
+using Tarvex.Game.Checkpoints;
+using Tarvex.Game.Level;
 using Tarvex.Platform.Core;
 
 namespace Tarvex.Game.Tests.Checkpoints;
@@ -11,6 +13,7 @@ public sealed class LevelResultScriptTests
     {
         _level.Load("ExpertLevels", 0);
 
+        Assert.Equal(RunSummary.Running, LevelOutcome.Read(_level.Scene));
         Assert.Same(_level.SuccessPanel, _level.Car.LevelCompleteDialog);
         Assert.Same(_level.FailPanel, _level.Car.GameOverDialog);
         Assert.False(_level.SuccessPanel.ActiveSelf);
@@ -29,6 +32,7 @@ public sealed class LevelResultScriptTests
         _level.Enter("Finish");
 
         Assert.Equal(0f, _level.World.Runtime.Time.TimeScale);
+        Assert.Equal(RunSummary.Finished, RunSummary.Capture(_level.World.Runtime, 0).Result);
         Assert.True(_level.Clock.finish);
         Assert.True(_level.SuccessPanel.ActiveSelf);
         Assert.Equal(11000, _level.World.Prefs.GetInt("TotalCoins"));
@@ -113,6 +117,7 @@ public sealed class LevelResultScriptTests
 
         Assert.Same(last, _level.Scene);
         Assert.True(_level.FailPanel.ActiveSelf);
+        Assert.Equal(RunSummary.GameOver, LevelOutcome.Read(_level.Scene));
         Assert.Equal(0f, _level.World.Runtime.Time.TimeScale);
         Assert.Equal(2, _level.World.Prefs.GetInt("GameOverCount_L3"));
         Assert.Equal("Game Over", _level.Label(_level.FailPanel, 0, 0, 0));
@@ -145,6 +150,8 @@ public sealed class LevelResultScriptTests
         _level.World.Host.RunUntil(() => _level.FailPanel.ActiveSelf, 100f, "the time-out panel shows");
 
         Assert.Equal("Time Over", _level.Label(_level.FailPanel, 0, 3));
+        var summary = RunSummary.Capture(_level.World.Runtime, 0);
+        Assert.Equal((RunSummary.TimeOver, 2500), (summary.Result, summary.Coins));
         Assert.Equal("2500", _level.Label(_level.FailPanel, 0, 2, 0, 0));
         Assert.Equal("", _level.Label(_level.FailPanel, 0, 0, 0));
     }
