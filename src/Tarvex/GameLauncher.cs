@@ -3,8 +3,10 @@ using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Tarvex.Game.Level;
 using Tarvex.Game.Scenes;
+using Tarvex.Platform.Backends.Raylib;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Hosting;
+using Tarvex.Platform.Services;
 using Tarvex.Platform.Storage;
 
 namespace Tarvex;
@@ -34,9 +36,15 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
 
         var runtime = new Runtime(new RuntimeOptions { Prefs = opened.Store, Log = log });
         if (opened.Warning != null)
-            runtime.Services.Register(new StartupNotice(opened.Warning));
+        {
+            var notice = new StartupNotice(opened.Warning);
+            runtime.Services.Register(notice);
+            StartupNoticeBanner.Show(runtime, notice);
+        }
         runtime.Services.Register(config);
+        using var remoteSettings = RemoteSettingsService.Install(runtime, RemoteSettingsOptions.InDataFolder(dataDir, config["RemoteSettings:Address"], log));
         GameScenes.RegisterAll(runtime);
+        DemoScene.Register(runtime.Scenes);
         var scene = options.Scene;
         if (options.Level is { } level)
         {
@@ -53,11 +61,41 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
         runtime.Scenes.Load(scene);
 
         var clock = Stopwatch.StartNew();
-        RunHeadless(runtime);
+        if (options.Headless)
+        {
+            RunHeadless(runtime);
+        }
+        else if (!RunWindow(runtime, dataDir))
+        {
+            return 4;
+        }
+
         log.Info($"Run ended after {runtime.Time.FrameCount} frames, {runtime.Time.UnscaledTime:0.00} s simulated, {clock.Elapsed.TotalSeconds:0.00} s wall.");
         if (options.Summary)
             Console.Out.WriteLine(RunSummary.Capture(runtime, clock.Elapsed.TotalSeconds).ToJson());
         return 0;
+    }
+
+    private bool RunWindow(Runtime runtime, string dataDir)
+    {
+        var host = new WindowHost(runtime, new WindowHostOptions
+        {
+            Vsync = !options.Uncapped,
+            Seconds = options.Seconds,
+            ScreenshotPath = options.Screenshot,
+            ScreenshotFolder = dataDir,
+            Extras = [UiRaylibRenderer.Attach, AudioRaylibDevice.Attach],
+        });
+        try
+        {
+            host.Run();
+            return true;
+        }
+        catch (InvalidOperationException ex) when (!host.IsOpen)
+        {
+            Console.Error.WriteLine($"{ex.Message} Use --headless to run without a window.");
+            return false;
+        }
     }
 
     private void RunHeadless(Runtime runtime)

@@ -25,6 +25,25 @@ public sealed class AudioRaylibDevice : IAudioDevice, IDisposable
 
     public bool IsAvailable => _open;
 
+    /// <summary>
+    /// Opens the device and makes it the runtime's sound output, with Ogg files readable by the
+    /// runtime's audio library. Disposing the result detaches and closes it.
+    /// </summary>
+    public static IDisposable Attach(Runtime runtime)
+    {
+        var device = new AudioRaylibDevice(runtime.Log);
+        device.Open();
+        var audio = AudioSystem.For(runtime);
+        audio.Device = device;
+        AudioLibrary.For(runtime).AddDecoder(new AudioRaylibOggDecoder());
+        return new UiRaylibAttachment(() =>
+        {
+            if (ReferenceEquals(audio.Device, device))
+                audio.Device = null;
+            device.Dispose();
+        });
+    }
+
     /// <summary>Opens the device; false (logged once) when there is none.</summary>
     public bool Open()
     {

@@ -30,6 +30,22 @@ public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
         _immediate = new UiRaylibImmediateGui(_text);
     }
 
+    /// <summary>
+    /// Creates a renderer and registers it as an overlay of <paramref name="runtime"/>; disposing
+    /// the result unregisters it and frees its textures and fonts (while the window is open).
+    /// </summary>
+    public static IDisposable Attach(Runtime runtime)
+    {
+        var renderer = new UiRaylibRenderer(runtime.Log);
+        var registry = RenderRegistry.For(runtime);
+        registry.AddOverlay(renderer);
+        return new UiRaylibAttachment(() =>
+        {
+            registry.RemoveOverlay(renderer);
+            renderer.Dispose();
+        });
+    }
+
     /// <summary>Sprites uploaded so far.</summary>
     public int TextureCount => _textures.Count;
 
@@ -170,6 +186,11 @@ public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
         var local = rect.Rect;
         var bounds = rect.CanvasRect;
         var s = canvas.ScaleFactor;
+
+        // Keep the band off rounded corners, which a rectangular clip cannot follow.
+        var inset = shine.Owner.GetComponent<Image>()?.Sprite is { HasBorder: true } sprite ? sprite.Border.X / sprite.PixelsPerUnit : 0f;
+        inset = MathF.Min(inset, bounds.Width * 0.25f);
+        bounds = bounds with { X = bounds.X + inset, Width = bounds.Width - (2f * inset) };
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.BeginScissorMode(
             (int)MathF.Floor(bounds.X * s),
