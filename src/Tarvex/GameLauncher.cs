@@ -36,7 +36,11 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
 
         var runtime = new Runtime(new RuntimeOptions { Prefs = opened.Store, Log = log });
         if (opened.Warning != null)
-            runtime.Services.Register(new StartupNotice(opened.Warning));
+        {
+            var notice = new StartupNotice(opened.Warning);
+            runtime.Services.Register(notice);
+            StartupNoticeBanner.Show(runtime, notice);
+        }
         runtime.Services.Register(config);
         using var remoteSettings = RemoteSettingsService.Install(runtime, RemoteSettingsOptions.InDataFolder(dataDir, config["RemoteSettings:Address"], log));
         GameScenes.RegisterAll(runtime);
