@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
+using Tarvex.Game.Level;
 using Tarvex.Game.Scenes;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Hosting;
+using Tarvex.Platform.Services;
 using Tarvex.Platform.Storage;
 
 namespace Tarvex;
@@ -35,13 +37,59 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
         if (opened.Warning != null)
             runtime.Services.Register(new StartupNotice(opened.Warning));
         runtime.Services.Register(config);
+        using var remoteSettings = RemoteSettingsService.Install(runtime, RemoteSettingsOptions.InDataFolder(dataDir, config["RemoteSettings:Address"], log));
         GameScenes.RegisterAll(runtime);
-        runtime.Scenes.Load(options.Scene);
+        DemoScene.Register(runtime.Scenes);
+        var scene = options.Scene;
+        if (options.Level is { } level)
+        {
+            var problem = LevelLaunch.Check(level, options.Car);
+            if (problem != null)
+            {
+                Console.Error.WriteLine(problem);
+                return 2;
+            }
+
+            scene = LevelLaunch.Apply(runtime.Prefs, level, options.Car);
+        }
+
+        runtime.Scenes.Load(scene);
 
         var clock = Stopwatch.StartNew();
-        RunHeadless(runtime);
+        if (options.Headless)
+        {
+            RunHeadless(runtime);
+        }
+        else if (!RunWindow(runtime, dataDir))
+        {
+            return 4;
+        }
+
         log.Info($"Run ended after {runtime.Time.FrameCount} frames, {runtime.Time.UnscaledTime:0.00} s simulated, {clock.Elapsed.TotalSeconds:0.00} s wall.");
+        if (options.Summary)
+            Console.Out.WriteLine(RunSummary.Capture(runtime, clock.Elapsed.TotalSeconds).ToJson());
         return 0;
+    }
+
+    private bool RunWindow(Runtime runtime, string dataDir)
+    {
+        var host = new WindowHost(runtime, new WindowHostOptions
+        {
+            Vsync = !options.Uncapped,
+            Seconds = options.Seconds,
+            ScreenshotPath = options.Screenshot,
+            ScreenshotFolder = dataDir,
+        });
+        try
+        {
+            host.Run();
+            return true;
+        }
+        catch (InvalidOperationException ex) when (!host.IsOpen)
+        {
+            Console.Error.WriteLine($"{ex.Message} Use --headless to run without a window.");
+            return false;
+        }
     }
 
     private void RunHeadless(Runtime runtime)

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarvex.Platform.Rendering;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tarvex.Platform.Backends.Raylib;
+
+/// <summary>Fills a camera's view with the sky gradient and the sun, behind everything.</summary>
+internal sealed unsafe class SkyShader : IDisposable
+{
+    private readonly Shader _shader;
+    private readonly Raylib_cs.Material _material;
+    private readonly Raylib_cs.Mesh _quad;
+    private readonly int _camForward;
+    private readonly int _camRight;
+    private readonly int _camUp;
+    private readonly int _tanHalf;
+    private readonly int _skyTop;
+    private readonly int _skyHorizon;
+    private readonly int _skyGround;
+    private readonly int _sunColor;
+    private readonly int _towardSun;
+    private readonly int _sunCos;
+
+    public SkyShader()
+    {
+        _shader = Rl.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        if (!Rl.IsShaderValid(_shader))
+            throw new InvalidOperationException("The sky shader did not compile; see the graphics log above.");
+        _material = Rl.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _camForward = Rl.GetShaderLocation(_shader, "camForward");
+        _camRight = Rl.GetShaderLocation(_shader, "camRight");
+        _camUp = Rl.GetShaderLocation(_shader, "camUp");
+        _tanHalf = Rl.GetShaderLocation(_shader, "tanHalf");
+        _skyTop = Rl.GetShaderLocation(_shader, "skyTop");
+        _skyHorizon = Rl.GetShaderLocation(_shader, "skyHorizon");
+        _skyGround = Rl.GetShaderLocation(_shader, "skyGround");
+        _sunColor = Rl.GetShaderLocation(_shader, "sunColor");
+        _towardSun = Rl.GetShaderLocation(_shader, "towardSun");
+        _sunCos = Rl.GetShaderLocation(_shader, "sunCos");
+
+        var quad = new Raylib_cs.Mesh(4, 2);
+        quad.AllocVertices();
+        quad.AllocIndices();
+        var v = quad.VerticesAs<Vector3>();
+        v[0] = new Vector3(-1, -1, 0);
+        v[1] = new Vector3(1, -1, 0);
+        v[2] = new Vector3(1, 1, 0);
+        v[3] = new Vector3(-1, 1, 0);
+        var i = quad.IndicesAs<ushort>();
+        i[0] = 0;
+        i[1] = 1;
+        i[2] = 2;
+        i[3] = 0;
+        i[4] = 2;
+        i[5] = 3;
+        Rl.UploadMesh(ref quad, false);
+        _quad = quad;
+    }
+
+    /// <summary>Draws the sky for a camera; depth testing and writing are off while it draws.</summary>
+    public void Draw(Camera camera, float aspect, RenderSettings settings, Light? sun)
+    {
+        var rotation = camera.Transform.Rotation;
+        var tanY = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * Core.EulerMath.DegToRad * 0.5f);
+        var toward = sun != null ? -sun.Direction : Vector3.Normalize(new Vector3(-0.3f, 1f, -0.4f));
+        var sunCos = settings.SunSizeDegrees > 0f ? MathF.Cos(settings.SunSizeDegrees * Core.EulerMath.DegToRad) : 1f;
+        Set(_camForward, Vector3.Transform(Vector3.UnitZ, rotation));
+        Set(_camRight, Vector3.Transform(Vector3.UnitX, rotation));
+        Set(_camUp, Vector3.Transform(Vector3.UnitY, rotation));
+        Set(_tanHalf, new Vector2(tanY * aspect, tanY));
+        Set(_skyTop, LitShader.Rgb(settings.SkyTop));
+        Set(_skyHorizon, LitShader.Rgb(settings.SkyHorizon));
+        Set(_skyGround, LitShader.Rgb(settings.SkyGround));
+        Set(_sunColor, LitShader.Rgb(settings.SunColor));
+        Set(_towardSun, toward);
+        Rl.SetShaderValue(_shader, _sunCos, &sunCos, ShaderUniformDataType.Float);
+
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rl.DrawMesh(_quad, _material, Matrix4x4.Identity);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        Rl.UnloadMesh(_quad);
+        Rl.UnloadShader(_shader);
+    }
+
+    private void Set(int location, Vector2 value) => Rl.SetShaderValue(_shader, location, &value, ShaderUniformDataType.Vec2);
+
+    private void Set(int location, Vector3 value) => Rl.SetShaderValue(_shader, location, &value, ShaderUniformDataType.Vec3);
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarvex.Platform.Core;
+using Tarvex.Platform.Rendering;
+using Tarvex.Platform.UI;
+using Image = Tarvex.Platform.UI.Image;
+
+namespace Tarvex.Platform.Backends.Raylib;
+
+/// <summary>
+/// Draws the runtime's canvases over the 3D picture, lowest sort order first, each object's
+/// graphics in hierarchy order (children over parents, later siblings over earlier), with
+/// group opacity, button tints, fills and shines; then the immediate-mode overlays. Needs the
+/// window's GL context; allocates nothing per frame once sprites and font sizes are loaded.
+/// </summary>
+public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
+{
+    private readonly FontRaylibCache _fonts;
+    private readonly UiRaylibTextureCache _textures = new();
+    private readonly UiRaylibQuads _quads = new();
+    private readonly UiRaylibText _text;
+    private readonly UiRaylibImmediateGui _immediate;
+    private readonly Vector2[] _fan = new Vector2[FillShape.MaxRadialPoints];
+    private float _time;
+
+    public UiRaylibRenderer(ILog log)
+    {
+        _fonts = new FontRaylibCache(log);
+        _text = new UiRaylibText(_fonts);
+        _immediate = new UiRaylibImmediateGui(_text);
+    }
+
+    /// <summary>
+    /// Creates a renderer and registers it as an overlay of <paramref name="runtime"/>; disposing
+    /// the result unregisters it and frees its textures and fonts (while the window is open).
+    /// </summary>
+    public static IDisposable Attach(Runtime runtime)
+    {
+        var renderer = new UiRaylibRenderer(runtime.Log);
+        var registry = RenderRegistry.For(runtime);
+        registry.AddOverlay(renderer);
+        return new UiRaylibAttachment(() =>
+        {
+            registry.RemoveOverlay(renderer);
+            renderer.Dispose();
+        });
+    }
+
+    /// <summary>Sprites uploaded so far.</summary>
+    public int TextureCount => _textures.Count;
+
+    public void Draw(Runtime runtime, int widthPx, int heightPx)
+    {
+        _time = runtime.Time.UnscaledTime;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        if (runtime.Services.TryGet<CanvasRegistry>(out var canvases))
+        {
+            for (var i = 0; i < canvases.Count; i++)
+            {
+                var canvas = canvases[i];
+                if (!canvas.IsActiveAndEnabled)
+                    continue;
+                canvas.SetScreenSize(widthPx, heightPx);
+                DrawObject(canvas.Owner, canvas, 1f, heightPx);
+            }
+        }
+
+        _immediate.Begin(widthPx, heightPx);
+        ImmediateGuiPass.Run(runtime, _immediate);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts.Dispose();
+    }
+
+    private void DrawObject(SceneObject obj, Canvas canvas, float alpha, int heightPx)
+    {
+        if (!obj.ActiveSelf)
+            return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is CanvasGroup { Enabled: true } group)
+                alpha *= group.Alpha;
+        }
+
+        if (alpha <= 0.002f)
+            return;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled)
+                continue;
+            switch (c)
+            {
+                case Image image:
+                    DrawImage(image, canvas, alpha, heightPx);
+                    break;
+                case Label label:
+                    DrawLabel(label, canvas, alpha, heightPx);
+                    break;
+                case Shine { Highlighted: true } shine:
+                    DrawShine(shine, canvas, alpha, heightPx);
+                    break;
+                default:
+                    break;
+            }
+        }
+
+        for (var i = 0; i < obj.ChildCount; i++)
+            DrawObject(obj.GetChild(i), canvas, alpha, heightPx);
+    }
+
+    private void DrawImage(Image image, Canvas canvas, float alpha, int heightPx)
+    {
+        if (image.FillAmount <= 0f)
+            return;
+        var colour = image.Color * image.StateTint;
+        if (colour.A * alpha <= 0.002f)
+            return;
+        var rect = image.RectTransform;
+        var local = rect.Rect;
+        var min = local.Min;
+        var max = local.Max;
+        var sprite = image.Sprite;
+        if (sprite != null && image.PreserveAspect)
+            FitAspect(ref min, ref max, sprite.AspectRatio);
+        _quads.Begin(rect.ToCanvas, canvas.ScaleFactor, heightPx);
+        _quads.SetColor(colour with { A = colour.A * alpha });
+        var texture = sprite != null ? _textures.Get(sprite).Id : Rlgl.GetTextureIdDefault();
+
+        if (image.FillAmount < 1f && image.FillMethod == FillMethod.Radial360)
+        {
+            var n = FillShape.Radial(image.FillAmount, image.FillOrigin, image.FillClockwise, _fan);
+            _quads.Fan(texture, min, max, _fan.AsSpan(0, n));
+            return;
+        }
+
+        var uvMin = Vector2.Zero;
+        var uvMax = Vector2.One;
+        if (image.FillAmount < 1f && FillShape.Linear(image.FillMethod, image.FillOrigin, image.FillAmount, out uvMin, out uvMax))
+        {
+            var size = max - min;
+            (min, max) = (min + (uvMin * size), min + (uvMax * size));
+        }
+
+        if (sprite is { HasBorder: true })
+        {
+            var b = sprite.Border;
+            var units = b / sprite.PixelsPerUnit;
+            var uv = new Vector4(b.X / sprite.Width, b.Y / sprite.Height, b.Z / sprite.Width, b.W / sprite.Height);
+            _quads.Sliced(texture, min, max, units, uv);
+        }
+        else
+        {
+            _quads.Quad(texture, min, max, uvMin, uvMax);
+        }
+    }
+
+    private void DrawLabel(Label label, Canvas canvas, float alpha, int heightPx)
+    {
+        if (label.Color.A * alpha <= 0.002f || label.Text.Length == 0)
+            return;
+        var rect = label.RectTransform;
+        var local = rect.Rect;
+        _quads.Begin(rect.ToCanvas, canvas.ScaleFactor, heightPx);
+        var topLeft = _quads.ToPixels(new Vector2(local.X, local.Y + local.Height));
+        var bottomRight = _quads.ToPixels(new Vector2(local.X + local.Width, local.Y));
+        var m = rect.ToCanvas;
+        var unitScale = new Vector2(m.M11, m.M12).Length() * canvas.ScaleFactor;
+        _text.Draw(label, topLeft, bottomRight - topLeft, label.FontSize * unitScale, alpha);
+    }
+
+    private void DrawShine(Shine shine, Canvas canvas, float alpha, int heightPx)
+    {
+        if (shine.BandPosition(_time) is not { } position)
+            return;
+        var rect = shine.Owner.GetComponent<RectTransform>();
+        if (rect == null)
+            return;
+        var local = rect.Rect;
+        var bounds = rect.CanvasRect;
+        var s = canvas.ScaleFactor;
+
+        // Keep the band off rounded corners, which a rectangular clip cannot follow.
+        var inset = shine.Owner.GetComponent<Image>()?.Sprite is { HasBorder: true } sprite ? sprite.Border.X / sprite.PixelsPerUnit : 0f;
+        inset = MathF.Min(inset, bounds.Width * 0.25f);
+        bounds = bounds with { X = bounds.X + inset, Width = bounds.Width - (2f * inset) };
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.BeginScissorMode(
+            (int)MathF.Floor(bounds.X * s),
+            (int)MathF.Floor(heightPx - ((bounds.Y + bounds.Height) * s)),
+            (int)MathF.Ceiling(bounds.Width * s),
+            (int)MathF.Ceiling(bounds.Height * s));
+        _quads.Begin(rect.ToCanvas, s, heightPx);
+        var centreX = local.X + (position * local.Width);
+        var halfWidth = shine.Width * local.Width * 0.5f;
+        _quads.Band(local.Min, local.Max, centreX, halfWidth, local.Height * 0.35f, shine.Color with { A = shine.Color.A * alpha });
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.EndScissorMode();
+    }
+
+    private static void FitAspect(ref Vector2 min, ref Vector2 max, float aspect)
+    {
+        var size = max - min;
+        if (size.X <= 0f || size.Y <= 0f)
+            return;
+        var centre = (min + max) * 0.5f;
+        var fitted = size.X / size.Y > aspect ? new Vector2(size.Y * aspect, size.Y) : new Vector2(size.X, size.X / aspect);
+        min = centre - (fitted * 0.5f);
+        max = centre + (fitted * 0.5f);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Text.Json;
+using Tarvex.Platform.Core;
+
+namespace Tarvex.Platform.Services;
+
+/// <summary>Reads the remote settings document: one JSON object whose members are whole numbers.</summary>
+internal static class RemoteSettingsJson
+{
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = 8,
+    };
+
+    /// <summary>
+    /// Fills <paramref name="values"/> from <paramref name="json"/>. A document that is not an
+    /// object fails with <paramref name="problem"/>; members that are not 32-bit whole numbers
+    /// are skipped with a warning naming <paramref name="source"/>.
+    /// </summary>
+    public static bool TryRead(ReadOnlyMemory<byte> json, string source, ILog log, Dictionary<string, int> values, out string problem)
+    {
+        values.Clear();
+        try
+        {
+            using var document = JsonDocument.Parse(json, Options);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problem = $"expected an object of whole numbers, found {document.RootElement.ValueKind}";
+                return false;
+            }
+
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                if (member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetInt32(out var v))
+                    values[member.Name] = v;
+                else
+                    log.Warning($"Remote settings {source}: \"{member.Name}\" is not a whole number in the 32-bit range; its default applies.");
+            }
+
+            problem = "";
+            return true;
+        }
+        catch (JsonException e)
+        {
+            values.Clear();
+            problem = e.Message;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Tarvex.Platform.Core;
+using Tarvex.Platform.Hosting;
+using Tarvex.Platform.Rendering;
+using Xunit.Abstractions;
+using Camera = Tarvex.Platform.Rendering.Camera;
+
+namespace Tarvex.Platform.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class DemoSceneWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("tarvex-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [SkippableFact]
+    public void The_demo_scene_shows_sky_above_ground_below_and_the_lit_box_in_the_middle()
+    {
+        DisplayGuard.Require();
+        var runtime = NewRuntime(out var log);
+        using var host = new WindowHost(runtime, new WindowHostOptions { Vsync = false });
+        host.Open();
+        RunFrames(host, 10);
+
+        var shot = Capture(host, "demo.png");
+        output.WriteLine($"{shot.Path} {shot.Width}x{shot.Height}");
+        Assert.Equal(1280, shot.Width);
+        Assert.Equal(720, shot.Height);
+        Assert.True(shot.DistinctColours() > 200, "the picture looks blank");
+
+        var sky = shot.Around(shot.Width / 2, 8);
+        Assert.True(sky.B > sky.R + 0.15f && sky.B > 0.6f, $"sky at the top is {sky}");
+
+        var ground = shot.Around(shot.Width / 2, shot.Height - 8);
+        Assert.True(ground.G > ground.R + 0.1f && ground.G > ground.B + 0.1f, $"ground at the bottom is {ground}");
+
+        var camera = runtime.Scenes.ActiveScene.Find("Main Camera")!.GetComponent<Camera>()!;
+        var box = Pixel(camera, runtime.Scenes.ActiveScene.Find("Box")!.Transform.Position, shot);
+        var boxColour = shot.Around(box.X, box.Y);
+        Assert.True(boxColour.R > boxColour.G + 0.25f && boxColour.R > boxColour.B + 0.25f, $"box at {box} is {boxColour}");
+
+        var lit = shot.Around(box.X - 60, box.Y + 20);
+        var shaded = shot.Around(box.X + 60, box.Y + 20);
+        Assert.True(MathF.Abs(lit.R - shaded.R) > 0.08f, $"the box's two visible sides should be lit differently: {lit} and {shaded}");
+        Assert.DoesNotContain(log.Entries, e => e.Severity == LogSeverity.Error);
+    }
+
+    [SkippableFact]
+    public void A_deeper_camera_draws_over_the_first_and_disabling_it_brings_the_scene_back()
+    {
+        DisplayGuard.Require();
+        var runtime = NewRuntime(out _);
+        using var host = new WindowHost(runtime, new WindowHostOptions { Vsync = false });
+        host.Open();
+        RunFrames(host, 2);
+        var scene = runtime.Scenes.ActiveScene;
+        var skyCam = scene.Create("Sky Camera");
+        skyCam.Transform.Position = new Vector3(0, 50, 0);
+        skyCam.Transform.LookAt(new Vector3(0, 100, 1));
+        var overlay = skyCam.AddComponent(new Camera { Depth = 5f, FixedAspect = 1f });
+        RunFrames(host, 2);
+
+        var covered = Capture(host, "covered.png");
+        var middle = covered.Around(covered.Width / 2, covered.Height / 2);
+        Assert.True(middle.B > middle.R + 0.15f, $"the sky camera should cover the middle: {middle}");
+        var bar = covered.Around(20, covered.Height / 2);
+        Assert.True(bar.R + bar.G + bar.B < 1.2f || bar.G > bar.R, $"outside the square view the first camera shows: {bar}");
+
+        overlay.Enabled = false;
+        RunFrames(host, 1);
+        var back = Capture(host, "back.png");
+        var camera = scene.Find("Main Camera")!.GetComponent<Camera>()!;
+        var box = Pixel(camera, scene.Find("Box")!.Transform.Position, back);
+        var boxColour = back.Around(box.X, box.Y);
+        Assert.True(boxColour.R > boxColour.B + 0.25f, $"box is back: {boxColour}");
+    }
+
+    [SkippableFact]
+    public void Steady_frames_allocate_no_managed_memory()
+    {
+        DisplayGuard.Require();
+        var runtime = NewRuntime(out _);
+        using var host = new WindowHost(runtime, new WindowHostOptions { Vsync = false });
+        host.Open();
+        RunFrames(host, 60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        RunFrames(host, 300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        output.WriteLine($"allocated over 300 frames: {allocated} bytes ({allocated / 300.0:F1} per frame), drawn objects {host.Renderer!.DrawnObjects}");
+        Assert.Equal(0, allocated);
+    }
+
+    [SkippableFact]
+    public void A_run_with_seconds_and_a_screenshot_path_stops_and_leaves_the_picture()
+    {
+        DisplayGuard.Require();
+        var runtime = NewRuntime(out var log);
+        var path = Path.Combine(_folder, "end", "run.png");
+        var host = new WindowHost(runtime, new WindowHostOptions { Vsync = false, Seconds = 0.5f, ScreenshotPath = path });
+
+        Assert.Equal(0, host.Run());
+
+        Assert.False(host.IsOpen);
+        Assert.True(File.Exists(path), string.Join("\n", log.Entries));
+        Assert.True(Screenshot.Load(path).DistinctColours() > 200);
+        Assert.Null(runtime.Renderer);
+    }
+
+    private static Runtime NewRuntime(out ListLog log)
+    {
+        log = new ListLog();
+        var runtime = new Runtime(new RuntimeOptions { Log = log });
+        DemoScene.Register(runtime.Scenes);
+        runtime.Scenes.Load(DemoScene.Name);
+        return runtime;
+    }
+
+    private static void RunFrames(WindowHost host, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+            Assert.True(host.Step(Frame), "the window closed early");
+    }
+
+    private static (int X, int Y) Pixel(Camera camera, Vector3 world, Screenshot shot)
+    {
+        var p = camera.WorldToScreenPoint(world, shot.Width, shot.Height);
+        return ((int)p.X, shot.Height - 1 - (int)p.Y);
+    }
+
+    private Screenshot Capture(WindowHost host, string name)
+    {
+        var path = Path.Combine(_folder, name);
+        host.RequestScreenshot(path);
+        Assert.True(host.Step(Frame));
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        // Set TARVEX_SHOT_DIR to keep the pictures for a look.
+        if (Environment.GetEnvironmentVariable("TARVEX_SHOT_DIR") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(path, Path.Combine(keep, name), overwrite: true);
+        }
+
+        return Screenshot.Load(path);
+    }
+}

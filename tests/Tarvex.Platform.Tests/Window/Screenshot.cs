@@ -1,0 +1,64 @@
+using StbImageSharp;
+using Tarvex.Platform.Core;
+
+namespace Tarvex.Platform.Tests.Window;
+
+/// <summary>A saved PNG read back for pixel checks; y counts from the top like the file.</summary>
+internal sealed class Screenshot
+{
+    private readonly ImageResult _image;
+
+    private Screenshot(ImageResult image, string path)
+    {
+        _image = image;
+        Path = path;
+    }
+
+    public string Path { get; }
+
+    public int Width => _image.Width;
+
+    public int Height => _image.Height;
+
+    public static Screenshot Load(string path)
+    {
+        using var stream = File.OpenRead(path);
+        return new Screenshot(ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha), path);
+    }
+
+    public Color At(int x, int yFromTop)
+    {
+        var i = ((yFromTop * Width) + x) * 4;
+        var d = _image.Data;
+        return Color.FromBytes(d[i], d[i + 1], d[i + 2], d[i + 3]);
+    }
+
+    /// <summary>Mean colour of a square of pixels around a point.</summary>
+    public Color Around(int x, int yFromTop, int radius = 3)
+    {
+        float r = 0, g = 0, b = 0;
+        var n = 0;
+        for (var y = Math.Max(0, yFromTop - radius); y <= Math.Min(Height - 1, yFromTop + radius); y++)
+        {
+            for (var xx = Math.Max(0, x - radius); xx <= Math.Min(Width - 1, x + radius); xx++)
+            {
+                var c = At(xx, y);
+                r += c.R;
+                g += c.G;
+                b += c.B;
+                n++;
+            }
+        }
+
+        return new Color(r / n, g / n, b / n);
+    }
+
+    public int DistinctColours()
+    {
+        var seen = new HashSet<int>();
+        var d = _image.Data;
+        for (var i = 0; i < d.Length; i += 4 * 7)
+            seen.Add(d[i] | (d[i + 1] << 8) | (d[i + 2] << 16));
+        return seen.Count;
+    }
+}
