@@ -3,6 +3,7 @@ using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Tarvex.Game.Level;
 using Tarvex.Game.Scenes;
+using Tarvex.Platform.Backends.Raylib;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Hosting;
 using Tarvex.Platform.Services;
@@ -35,7 +36,11 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
 
         var runtime = new Runtime(new RuntimeOptions { Prefs = opened.Store, Log = log });
         if (opened.Warning != null)
-            runtime.Services.Register(new StartupNotice(opened.Warning));
+        {
+            var notice = new StartupNotice(opened.Warning);
+            runtime.Services.Register(notice);
+            StartupNoticeBanner.Show(runtime, notice);
+        }
         runtime.Services.Register(config);
         using var remoteSettings = RemoteSettingsService.Install(runtime, RemoteSettingsOptions.InDataFolder(dataDir, config["RemoteSettings:Address"], log));
         ServiceSetup.Register(runtime, config, dataDir);
@@ -80,6 +85,7 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
             Seconds = options.Seconds,
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = dataDir,
+            Extras = [UiRaylibRenderer.Attach, AudioRaylibDevice.Attach],
         });
         try
         {

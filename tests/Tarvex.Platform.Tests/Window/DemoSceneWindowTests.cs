@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvex.Platform.Backends.Raylib;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Hosting;
 using Tarvex.Platform.Rendering;
@@ -21,7 +22,7 @@ public sealed class DemoSceneWindowTests(ITestOutputHelper output) : IDisposable
     {
         DisplayGuard.Require();
         var runtime = NewRuntime(out var log);
-        using var host = new WindowHost(runtime, new WindowHostOptions { Vsync = false });
+        using var host = new WindowHost(runtime, Options());
         host.Open();
         RunFrames(host, 10);
 
@@ -53,7 +54,7 @@ public sealed class DemoSceneWindowTests(ITestOutputHelper output) : IDisposable
     {
         DisplayGuard.Require();
         var runtime = NewRuntime(out _);
-        using var host = new WindowHost(runtime, new WindowHostOptions { Vsync = false });
+        using var host = new WindowHost(runtime, Options());
         host.Open();
         RunFrames(host, 2);
         var scene = runtime.Scenes.ActiveScene;
@@ -83,7 +84,7 @@ public sealed class DemoSceneWindowTests(ITestOutputHelper output) : IDisposable
     {
         DisplayGuard.Require();
         var runtime = NewRuntime(out _);
-        using var host = new WindowHost(runtime, new WindowHostOptions { Vsync = false });
+        using var host = new WindowHost(runtime, Options());
         host.Open();
         RunFrames(host, 60);
 
@@ -101,7 +102,7 @@ public sealed class DemoSceneWindowTests(ITestOutputHelper output) : IDisposable
         DisplayGuard.Require();
         var runtime = NewRuntime(out var log);
         var path = Path.Combine(_folder, "end", "run.png");
-        var host = new WindowHost(runtime, new WindowHostOptions { Vsync = false, Seconds = 0.5f, ScreenshotPath = path });
+        var host = new WindowHost(runtime, Options() with { Seconds = 0.5f, ScreenshotPath = path });
 
         Assert.Equal(0, host.Run());
 
@@ -110,6 +111,8 @@ public sealed class DemoSceneWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(Screenshot.Load(path).DistinctColours() > 200);
         Assert.Null(runtime.Renderer);
     }
+
+    private static WindowHostOptions Options() => new() { Vsync = false, Extras = [UiRaylibRenderer.Attach] };
 
     private static Runtime NewRuntime(out ListLog log)
     {
