@@ -1,5 +1,6 @@
 using Tarvex.Game.Economy;
 using Tarvex.Game.Garage;
+using Tarvex.Game.Level;
 using Tarvex.Game.State;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Services;
@@ -113,7 +114,7 @@ public sealed partial class AdsManager : Component
         switch (purpose)
         {
             case AdPurposes.BackToHome:
-                // LevelLoader.AfterWatchAdsBackHome.
+                Find<LevelLoader>()?.AfterWatchAdsBackHome();
                 break;
             case AdPurposes.ContinuePlayAds:
                 // Success.ContinueAdsReceived.
@@ -159,6 +160,10 @@ public sealed partial class AdsManager : Component
                 break;
         }
     }
+
+    /// <summary>The running scene's one component of a kind, looked up at the moment of dispatch.</summary>
+    private T? Find<T>()
+        where T : class => _runtime?.Scenes.ActiveScene.FindObjectOfType<T>();
 
     protected override void OnStart()
     {

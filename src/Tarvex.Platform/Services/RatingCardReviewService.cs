@@ -16,6 +16,7 @@ public sealed class RatingCardReviewService : IReviewService, IFrameListener
     private readonly Runtime _runtime;
     private readonly RatingCardOptions _options;
     private readonly ServiceCallbackQueue _callbacks;
+    private readonly HashSet<ReviewTicket> _unusedTickets = [];
     private SceneObject? _overlay;
     private RatingCardView? _card;
     private ReviewOperation? _launch;
@@ -40,7 +41,8 @@ public sealed class RatingCardReviewService : IReviewService, IFrameListener
     public ReviewOperation RequestReviewFlow()
     {
         var op = new ReviewOperation();
-        var ticket = new ReviewTicket(this);
+        var ticket = new ReviewTicket();
+        _unusedTickets.Add(ticket);
         _callbacks.Post(Sender, () => op.Complete(ReviewErrorCode.NoError, ticket));
         return op;
     }
@@ -48,13 +50,12 @@ public sealed class RatingCardReviewService : IReviewService, IFrameListener
     public ReviewOperation LaunchReviewFlow(ReviewTicket ticket)
     {
         var op = new ReviewOperation();
-        if (!ReferenceEquals(ticket.Issuer, this) || ticket.Used)
+        if (!_unusedTickets.Remove(ticket))
         {
             _callbacks.Post(Sender, () => op.Complete(ReviewErrorCode.InvalidTicket));
             return op;
         }
 
-        ticket.Used = true;
         var now = _runtime.Time.UnscaledTime;
         if (IsCardShown || now - _lastCardAt < _options.SecondsBetweenCards)
         {

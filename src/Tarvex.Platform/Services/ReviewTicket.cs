@@ -1,11 +1,4 @@
 namespace Tarvex.Platform.Services;
 
-/// <summary>Permission from <see cref="IReviewService.RequestReviewFlow"/> to launch one review flow.</summary>
-public sealed class ReviewTicket
-{
-    internal ReviewTicket(object issuer) => Issuer = issuer;
-
-    internal object Issuer { get; }
-
-    internal bool Used { get; set; }
-}
+/// <summary>Permission from <see cref="IReviewService.RequestReviewFlow"/> to launch one review flow; made by the service that grants it.</summary>
+public sealed class ReviewTicket;

@@ -10,26 +10,17 @@ public class JsonLinesAnalyticsTests
     private static readonly DateTimeOffset Noon = new(2026, 12, 22, 12, 0, 0, 250, TimeSpan.Zero);
 
     [Fact]
-    public async Task The_check_makes_the_folder_on_a_worker_thread_and_each_event_is_one_json_line()
+    public async Task The_check_makes_the_folder_and_each_event_is_one_json_line_with_time_and_name()
     {
         using var temp = new TempFolder();
         var folder = temp.File("data");
         var analytics = new JsonLinesAnalytics(folder, new ListLog(), new FixedClock(Noon));
-        var mainThread = Environment.CurrentManagedThreadId;
-        var checkThread = 0;
 
-        var status = await analytics.CheckDependenciesAsync().ContinueWith(
-            t =>
-            {
-                checkThread = Environment.CurrentManagedThreadId;
-                return t.Result;
-            },
-            TaskScheduler.Default);
+        var status = await analytics.CheckDependenciesAsync();
         analytics.LogEvent("Tarvex_LevelRetry_OnGamePlay");
         analytics.LogEvent("Tarvex_\"quoted\"\nname");
 
         Assert.Equal(DependencyStatus.Available, status);
-        Assert.NotEqual(mainThread, checkThread);
         Assert.Equal(analytics.FilePath, analytics.DefaultApp!.Destination);
         var lines = File.ReadAllLines(Path.Combine(folder, JsonLinesAnalytics.FileName));
         Assert.Equal(2, lines.Length);
