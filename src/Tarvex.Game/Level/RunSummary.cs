@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Tarvex.Game.Checkpoints;
 using Tarvex.Platform.Core;
 
 namespace Tarvex.Game.Level;
@@ -35,7 +36,7 @@ public sealed record RunSummary
     {
         Scene = runtime.Scenes.ActiveSceneName,
         LevelId = runtime.Prefs.GetInt("LevelID"),
-        Result = Running,
+        Result = LevelOutcome.Read(runtime.Scenes.ActiveScene),
         Clock = null,
         Coins = runtime.Prefs.GetInt("TotalCoins"),
         Frames = runtime.Time.FrameCount,

@@ -1,3 +1,4 @@
+using Tarvex.Game.Level;
 using Tarvex.Game.State;
 using Tarvex.Platform.Core;
 
@@ -13,9 +14,8 @@ public static class GameScenes
             runtime.Scenes.Register(name, BuilderFor(name));
     }
 
-    private static Action<Scene> BuilderFor(string name) => name switch
-    {
+    private static Action<Scene> BuilderFor(string name) => LevelModes.ForScene(name) is { } mode
+        ? new LevelSceneBuilder(mode).Build
         // Scenes not built yet load empty, so hand-overs between them already work.
-        _ => static _ => { },
-    };
+        : static _ => { };
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Rendering;
+using Tarvex.Platform.UI;
 
 namespace Tarvex.Platform.Hosting;
 
 /// <summary>
 /// A small scene to see the engine draw: a lit box on a checkered ground with a few other
-/// shapes and a banked road behind, a camera and the sun. Window smoke tests and
+/// shapes and a banked road behind, a camera and the sun, and a canvas with a button (lower
+/// left) whose clicks a label (upper left) counts. Window smoke tests and
 /// <c>--scene Demo</c> use it.
 /// </summary>
 public static class DemoScene
@@ -18,6 +20,19 @@ public static class DemoScene
     public static Color GroundLight => new(0.36f, 0.62f, 0.3f);
 
     public static Color GroundDark => new(0.28f, 0.52f, 0.24f);
+
+    public static Color ButtonColor => new(1f, 0.62f, 0.1f);
+
+    /// <summary>The button's centre in canvas units from the canvas's lower-left corner.</summary>
+    public static Vector2 ButtonCentre => new(220f, 100f);
+
+    public static Vector2 ButtonSize => new(360f, 120f);
+
+    public const string ButtonName = "Demo Button";
+
+    public const string LabelName = "Demo Label";
+
+    public const string LabelBeforeClick = "Not clicked yet";
 
     /// <summary>Registers the scene with <paramref name="scenes"/> under <see cref="Name"/>.</summary>
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
@@ -53,6 +68,34 @@ public static class DemoScene
             new Material(new Color(0.2f, 0.2f, 0.2f)) { Name = "Lamp", Emission = new Color(0.2f, 0.9f, 1f) });
 
         AddRoad(scene);
+        AddCanvas(scene);
+    }
+
+    private static void AddCanvas(Scene scene)
+    {
+        var sprites = SpriteLibrary.For(scene.Runtime);
+        var canvas = scene.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+
+        var label = AddRect(canvas, LabelName, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(640f, 80f))
+            .AddComponent(new RichText { Text = LabelBeforeClick, FontSize = 48f, Color = Color.White });
+
+        var buttonObject = AddRect(canvas, ButtonName, Vector2.Zero, new Vector2(0.5f), ButtonCentre, ButtonSize);
+        buttonObject.AddComponent(new Image { Sprite = sprites.RoundedRect(28), Color = ButtonColor });
+        var button = buttonObject.AddComponent<Button>();
+        AddRect(buttonObject, "Text", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, ButtonSize)
+            .AddComponent(new Text { Text = "CLICK", FontSize = 52f, Bold = true, Alignment = TextAlignment.MiddleCenter });
+
+        var clicks = 0;
+        button.OnClick.AddListener(() => label.Text = $"Clicked <color=#FFD23F>{++clicks}</color> time{(clicks == 1 ? "" : "s")}");
+    }
+
+    private static SceneObject AddRect(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var obj = new SceneObject(name);
+        parent.AddChild(obj);
+        obj.AddComponent<RectTransform>().Place(anchor, anchor, pivot, position, size);
+        return obj;
     }
 
     private static SceneObject AddShape(Scene scene, string name, MeshBuilder shape, Vector3 position, float yawDegrees, Material material)

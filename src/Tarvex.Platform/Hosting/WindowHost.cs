@@ -114,6 +114,10 @@ public sealed class WindowHost : IDisposable
         Runtime.Input.Source = input;
         Runtime.Renderer = Renderer;
 
+        // Every window draws the UI over the 3D picture and plays sound (when a device opens).
+        _extras.Add(UiRaylibRenderer.Attach(Runtime));
+        _extras.Add(AudioRaylibDevice.Attach(Runtime));
+
         foreach (var make in _options.Extras)
         {
             var extra = make(Runtime);

@@ -40,6 +40,15 @@ public sealed class RenderSettings : Component
     /// <summary>Distance in metres where fog hides everything.</summary>
     public float FogEnd { get; set; } = 400f;
 
+    /// <summary>The sun casts shadows from solid objects near the camera.</summary>
+    public bool Shadows { get; set; } = true;
+
+    /// <summary>How far from the camera shadows reach, in metres; beyond it they fade out.</summary>
+    public float ShadowDistance { get; set; } = 60f;
+
+    /// <summary>How much sunlight a shadow takes away, 0..1.</summary>
+    public float ShadowStrength { get; set; } = 0.7f;
+
     protected internal override void OnActivated() => RenderRegistry.For(Runtime).Add(this);
 
     protected internal override void OnDeactivated() => RenderRegistry.For(Runtime).Remove(this);

@@ -16,7 +16,7 @@ public sealed class LevelFinishTests
 
         var result = Finish("ExpertLevels", index: 4, allotted: (1, 30), left: (0, 45));
 
-        Assert.Equal((0, 45), (result.ElapsedMinutes, result.ElapsedSeconds));
+        Assert.Equal(45, result.ElapsedSeconds);
         Assert.Equal(11000, _prefs.GetInt("TotalCoins"));
         Assert.Equal(11000, result.Balance);
         Assert.Equal(45f, _prefs.GetFloat("ESeconds4"));
@@ -83,9 +83,24 @@ public sealed class LevelFinishTests
         Assert.Equal("00:00", result.TimeText);
     }
 
+    [Fact]
+    public void A_finish_with_an_unreadable_clock_still_pays_and_unlocks_but_records_no_time()
+    {
+        _prefs.SetFloat("BSeconds2", 40f);
+        Assert.True(ModeRecords.TryGet("BeginnerLevels", out var mode));
+
+        var result = LevelFinish.Record(_prefs, _log, mode, 2, null, 1000);
+
+        Assert.Equal(1000, _prefs.GetInt("TotalCoins"));
+        Assert.Equal(0, _prefs.GetInt("LockLevelID3", 1));
+        Assert.Equal(40f, _prefs.GetFloat("BSeconds2"));
+        Assert.Equal("--:--", result.TimeText);
+        Assert.Equal("00:40", result.BestTimeText);
+    }
+
     private FinishResult Finish(string scene, int index, (int M, int S) allotted, (int M, int S) left)
     {
         Assert.True(ModeRecords.TryGet(scene, out var mode));
-        return LevelFinish.Record(_prefs, _log, mode, index, allotted.M, allotted.S, left.M, left.S, 1000);
+        return LevelFinish.Record(_prefs, _log, mode, index, LevelFinish.ElapsedSeconds(allotted.M, allotted.S, left.M, left.S), 1000);
     }
 }

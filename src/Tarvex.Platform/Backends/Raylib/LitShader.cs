@@ -22,6 +22,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _cameraPosition;
     private readonly int _fogColor;
     private readonly int _fogRange;
+    private readonly int _lightViewProjection;
+    private readonly int _shadowParams;
 
     public LitShader()
     {
@@ -40,6 +42,8 @@ internal sealed unsafe class LitShader : IDisposable
         _cameraPosition = Location("cameraPosition");
         _fogColor = Location("fogColor");
         _fogRange = Location("fogRange");
+        _lightViewProjection = Location("lightViewProjection");
+        _shadowParams = Location("shadowParams");
     }
 
     public Shader Shader { get; }
@@ -56,6 +60,17 @@ internal sealed unsafe class LitShader : IDisposable
         Set(_cameraPosition, cameraPosition);
         Set(_fogColor, Rgb(settings.FogColor));
         Set(_fogRange, settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero);
+    }
+
+    /// <summary>
+    /// Shadow lookup for this camera: the sun's world-to-clip matrix (row-vector form), the
+    /// share of sunlight a shadow removes, and the world size of one shadow texel; a strength
+    /// of 0 turns shadows off.
+    /// </summary>
+    public void SetShadows(Matrix4x4 lightViewProjection, float strength, float texelMetres)
+    {
+        Rl.SetShaderValueMatrix(Shader, _lightViewProjection, Matrix4x4.Transpose(lightViewProjection));
+        Set(_shadowParams, new Vector3(strength > 0f ? 1f : 0f, Math.Clamp(strength, 0f, 1f), texelMetres));
     }
 
     public void SetMaterial(Material material)

@@ -18,6 +18,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 {
     private readonly LitShader _lit;
     private readonly SkyShader _sky;
+    private readonly ShadowMap _shadows;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly Raylib_cs.Material _material;
@@ -35,6 +36,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     {
         _lit = new LitShader();
         _sky = new SkyShader();
+        _shadows = new ShadowMap();
         _material = Rl.LoadMaterialDefault();
         _material.Shader = _lit.Shader;
     }
@@ -89,6 +91,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _sky.Dispose();
+        _shadows.Dispose();
         _lit.Dispose();
     }
 
@@ -132,6 +135,18 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var settings = registry.Settings;
         var sun = registry.Sun;
 
+        var shadowed = sun != null && settings.Shadows && settings.ShadowStrength > 0f && _shadows.IsValid;
+        if (shadowed)
+        {
+            _shadows.Render(camera, sun!.Direction, settings, registry.Renderers, _meshes, _frame);
+            _lit.SetShadows(_shadows.LightViewProjection, settings.ShadowStrength, _shadows.TexelMetres);
+        }
+        else
+        {
+            _lit.SetShadows(Matrix4x4.Identity, 0f, 0f);
+        }
+
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowed ? _shadows.DepthTexture : default;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(rect.X, rect.Y, rect.Width, rect.Height);
         if (camera.ClearSky)

@@ -45,6 +45,9 @@ internal static class ShaderSources
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform sampler2D texture1;
+        uniform mat4 lightViewProjection;
+        uniform vec3 shadowParams;
         out vec4 finalColor;
         // Leaves colours up to the knee as they are and rolls brighter ones off instead of clipping.
         vec3 shoulder(vec3 c)
@@ -52,6 +55,26 @@ internal static class ShaderSources
             const float knee = 0.8;
             vec3 over = max(c - knee, 0.0);
             return min(c, vec3(knee)) + (1.0 - knee) * (1.0 - exp(-over / (1.0 - knee)));
+        }
+        // Fraction of sunlight reaching this point: 3x3 filtered lookup in the sun's depth map.
+        float sunlight(vec3 n, float facing)
+        {
+            if (shadowParams.x <= 0.0)
+                return 1.0;
+            vec3 offset = n * shadowParams.z * (1.5 + 2.0 * (1.0 - facing));
+            vec4 clip = lightViewProjection * vec4(fragWorld + offset, 1.0);
+            vec3 p = clip.xyz / clip.w * 0.5 + 0.5;
+            float edge = max(abs(p.x - 0.5), abs(p.y - 0.5)) * 2.0;
+            if (edge >= 1.0 || p.z >= 1.0)
+                return 1.0;
+            vec2 texel = 1.0 / vec2(textureSize(texture1, 0));
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += p.z - 0.0004 > texture(texture1, p.xy + vec2(x, y) * texel).r ? 0.0 : 1.0;
+            lit /= 9.0;
+            float fade = smoothstep(0.8, 1.0, edge);
+            return 1.0 - (1.0 - lit) * shadowParams.y * (1.0 - fade);
         }
         void main()
         {
@@ -62,7 +85,8 @@ internal static class ShaderSources
             if (unlit < 0.5)
             {
                 vec3 toSun = -sunDirection;
-                float diffuse = max(dot(n, toSun), 0.0);
+                float facing = max(dot(n, toSun), 0.0);
+                float diffuse = facing * sunlight(n, facing);
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 vec3 toEye = normalize(cameraPosition - fragWorld);
                 vec3 halfway = normalize(toSun + toEye);
@@ -75,6 +99,25 @@ internal static class ShaderSources
             if (fogRange.y > fogRange.x)
                 fog = clamp((length(fragWorld - cameraPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(rgb, fogColor, fog), albedo.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
         }
         """;
 

@@ -1,0 +1,8 @@
+namespace Tarvex.Platform.Physics;
+
+internal enum PhysicsEventKind
+{
+    TriggerEnter,
+    TriggerExit,
+    ContactEnter,
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Tarvex.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly HashSet<Collider> _foundColliders = [];
+    private DynamicTree.RayCastFilterPre? _queryFilter;
+    private int _queryMask;
+    private bool _queryTriggers;
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the colliders on layers in
+    /// <paramref name="layerMask"/> that overlap a sphere, each once, and returns their number.
+    /// Triggers count only when <paramref name="includeTriggers"/> is set. Sees the world as of
+    /// the last step plus anything added since.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results, bool includeTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (!(radius >= 0f) || !float.IsFinite(radius) || !IsFinite(center))
+            return 0;
+        Flush();
+        if (_jitter == null)
+            return 0;
+
+        var jc = center.ToJitter();
+        var box = BoxAround(jc, radius);
+        _treeHits.Clear();
+        _jitter.DynamicTree.Query(_treeHits, in box);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var identity = JQuaternion.Identity;
+        foreach (var proxy in _treeHits)
+        {
+            if (proxy is not RigidBodyShape shape || shape.RigidBody == null)
+                continue;
+            var c = ColliderOf(shape);
+            if (c == null || (c.IsTrigger && !includeTriggers) || (layerMask & (1 << c.Owner.Layer)) == 0 || _foundColliders.Contains(c))
+                continue;
+            var orientation = shape.RigidBody.Orientation;
+            var position = shape.RigidBody.Position;
+            if (NarrowPhase.Overlap(in sphere, in shape, in identity, in orientation, in jc, in position))
+            {
+                _foundColliders.Add(c);
+                results.Add(c);
+            }
+        }
+
+        _treeHits.Clear();
+        _foundColliders.Clear();
+        return results.Count;
+    }
+
+    /// <summary>
+    /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> (any length)
+    /// up to <paramref name="maxDistance"/> metres and reports the nearest collider on a layer in
+    /// <paramref name="layerMask"/>; triggers only when <paramref name="includeTriggers"/> is set.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = PhysicsLayers.AllLayers, bool includeTriggers = false)
+    {
+        hit = default;
+        var length = direction.Length();
+        if (!(length > 1e-12f) || !IsFinite(origin) || !IsFinite(direction) || !(maxDistance > 0f))
+            return false;
+        Flush();
+        if (_jitter == null)
+            return false;
+
+        var unit = direction / length;
+        _queryMask = layerMask;
+        _queryTriggers = includeTriggers;
+        _queryFilter ??= AcceptQueryShape;
+        var reach = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        if (!_jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), reach, _queryFilter, null, out var proxy, out var normal, out var lambda))
+            return false;
+        var c = proxy is RigidBodyShape shape ? ColliderOf(shape) : null;
+        hit = new RaycastHit
+        {
+            Point = origin + (unit * lambda),
+            Normal = normal.ToNumerics(),
+            Distance = lambda,
+            Collider = c,
+            Body = c?.AttachedBody,
+        };
+        return true;
+    }
+
+    /// <summary>A wheel's suspension ray, through the wheel's own filter.</summary>
+    internal bool CastWheel(WheelCollider wheel, Vector3 origin, Vector3 direction, float length, out Collider? collider, out Vector3 normal, out float distance)
+    {
+        collider = null;
+        normal = Vector3.Zero;
+        distance = 0f;
+        if (!_jitter!.DynamicTree.RayCast(origin.ToJitter(), direction.ToJitter(), length, wheel.GroundFilter, null, out var proxy, out var n, out var lambda))
+            return false;
+        collider = proxy is RigidBodyShape shape ? ColliderOf(shape) : null;
+        if (collider == null)
+            return false;
+        normal = n.ToNumerics();
+        distance = lambda;
+        return true;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private bool AcceptQueryShape(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape)
+            return false;
+        var c = ColliderOf(shape);
+        return c != null && (_queryTriggers || !c.IsTrigger) && (_queryMask & (1 << c.Owner.Layer)) != 0;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Tarvex.Platform.Core;
+using Tarvex.Platform.Physics;
+
+namespace Tarvex.Platform.Tests.Support;
+
+/// <summary>
+/// A car as a game builds one: a root with the body and its box collider, and four wheel
+/// children in the order front left, front right, rear left, rear right, each at the top of
+/// its suspension travel. Front wheels steer, rear wheels drive.
+/// </summary>
+internal sealed class TestCar
+{
+    private TestCar(SceneObject root, PhysicsBody body, BoxCollider shell, WheelCollider[] wheels, TestCarSetup setup)
+    {
+        Root = root;
+        Body = body;
+        Shell = shell;
+        Wheels = wheels;
+        Setup = setup;
+    }
+
+    public SceneObject Root { get; }
+
+    public PhysicsBody Body { get; }
+
+    public BoxCollider Shell { get; }
+
+    /// <summary>Front left, front right, rear left, rear right.</summary>
+    public WheelCollider[] Wheels { get; }
+
+    public TestCarSetup Setup { get; }
+
+    public WheelCollider[] Front => [Wheels[0], Wheels[1]];
+
+    public WheelCollider[] Rear => [Wheels[2], Wheels[3]];
+
+    /// <summary>Speed along the car's own forward axis, metres per second.</summary>
+    public float ForwardSpeed => Vector3.Dot(Body.Velocity, Vector3.Transform(Vector3.UnitZ, Body.Rotation));
+
+    public float SpeedKmh => Body.Velocity.Length() * 3.6f;
+
+    /// <summary>Heading about the world up axis in radians; positive turned towards +X.</summary>
+    public float Yaw
+    {
+        get
+        {
+            var forward = Vector3.Transform(Vector3.UnitZ, Body.Rotation);
+            return MathF.Atan2(forward.X, forward.Z);
+        }
+    }
+
+    /// <summary>Builds the car into a scene with its wheels just above the ground at <paramref name="position"/>.</summary>
+    public static TestCar Build(Scene scene, Vector3 position, Quaternion? rotation = null, TestCarSetup? setup = null)
+    {
+        setup ??= new TestCarSetup();
+        var root = new SceneObject("Car") { Tag = "Player" };
+        root.Transform.SetPositionAndRotation(position, rotation ?? Quaternion.Identity);
+        var body = root.AddComponent(new PhysicsBody
+        {
+            Mass = setup.MassKg,
+            Drag = setup.Drag,
+            AngularDrag = setup.AngularDrag,
+            Interpolate = true,
+        });
+        body.CenterOfMass = setup.CenterOfMass;
+        var shell = root.AddChild(new SceneObject("Body")).AddComponent(new BoxCollider
+        {
+            Size = setup.BodySize,
+            Center = setup.BodyCenter,
+        });
+
+        string[] names = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
+        var wheels = new WheelCollider[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var x = i % 2 == 0 ? -setup.HalfTrack : setup.HalfTrack;
+            var z = i < 2 ? setup.HalfWheelbase : -setup.HalfWheelbase;
+            var wheelObject = root.AddChild(new SceneObject(names[i]));
+            wheelObject.Transform.LocalPosition = new Vector3(x, 0f, z);
+            wheels[i] = wheelObject.AddComponent(new WheelCollider
+            {
+                Radius = setup.WheelRadius,
+                SuspensionDistance = setup.SuspensionDistance,
+                Spring = setup.Spring,
+                Damper = setup.Damper,
+                TargetPosition = setup.TargetPosition,
+                Mass = setup.WheelMassKg,
+            });
+        }
+
+        scene.Add(root);
+        return new TestCar(root, body, shell, wheels, setup);
+    }
+
+    /// <summary>Height above the ground at which to place the car's root so its wheels just touch at full extension.</summary>
+    public static float RideHeight(TestCarSetup? setup = null)
+    {
+        setup ??= new TestCarSetup();
+        return setup.SuspensionDistance + setup.WheelRadius;
+    }
+
+    public void Drive(float torquePerRearWheel)
+    {
+        foreach (var w in Rear)
+            w.MotorTorque = torquePerRearWheel;
+    }
+
+    public void Brake(float torque, bool allFour = false)
+    {
+        foreach (var w in allFour ? Wheels : Rear)
+            w.BrakeTorque = torque;
+    }
+
+    public void Steer(float degrees)
+    {
+        foreach (var w in Front)
+            w.SteerAngle = degrees;
+    }
+}
