@@ -3,7 +3,6 @@ using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Tarvex.Game.Level;
 using Tarvex.Game.Scenes;
-using Tarvex.Platform.Backends.Raylib;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Hosting;
 using Tarvex.Platform.Services;
@@ -84,7 +83,6 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
             Seconds = options.Seconds,
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = dataDir,
-            Extras = [UiRaylibRenderer.Attach, AudioRaylibDevice.Attach],
         });
         try
         {

@@ -11,13 +11,13 @@ public static partial class ResultPanels
     private static readonly Vector2 FailCardSize = new(860f, 600f);
 
     /// <summary>
-    /// Builds "FailPanel" (hidden). Under its first child: 0 the title bar with the title label,
+    /// Builds "FailPanel" (hidden) as the last child of <paramref name="canvas"/>. Under its first child: 0 the title bar with the title label,
     /// 1 a message, 2 the coin row whose first child holds the coin label, 3 the clock's caption
     /// (drawn over the title bar; empty unless time ran out), 4 the buttons.
     /// </summary>
-    public static FailParts BuildFail(SpriteLibrary library)
+    public static FailParts BuildFail(SceneObject canvas, SpriteLibrary library)
     {
-        var panel = FullScreenDim(FailPanelName);
+        var panel = FullScreenDim(canvas, FailPanelName);
         var card = Card(panel, library, FailCardSize);
 
         var title = TitleBar(card, library, FailCardSize, FailRed, out var bar);

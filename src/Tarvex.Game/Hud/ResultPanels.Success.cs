@@ -12,14 +12,14 @@ public static partial class ResultPanels
     private static readonly Vector2 ResultRowSize = new(860f, 92f);
 
     /// <summary>
-    /// Builds "SuccessPanel" (hidden). Under its first child: 0 the title bar with the title
+    /// Builds "SuccessPanel" (hidden) as the last child of <paramref name="canvas"/>. Under its first child: 0 the title bar with the title
     /// label, 1 the results (reward, time and best-time rows, each with its value label first),
     /// 2 the buttons, 3 stars, 4 an achievement note (hidden) and 5 a closing note: the two
     /// elements the finish may swap.
     /// </summary>
-    public static SuccessParts BuildSuccess(SpriteLibrary library)
+    public static SuccessParts BuildSuccess(SceneObject canvas, SpriteLibrary library)
     {
-        var panel = FullScreenDim(SuccessPanelName);
+        var panel = FullScreenDim(canvas, SuccessPanelName);
         var card = Card(panel, library, SuccessCardSize);
 
         var title = TitleBar(card, library, SuccessCardSize, SuccessGreen, out _);
@@ -27,7 +27,7 @@ public static partial class ResultPanels
         var results = Child(card, "Results", Centre, new Vector2(0f, 75f), new Vector2(ResultRowSize.X, 320f));
         var rewardRow = Row(results, library, "RewardRow", new Vector2(0f, 105f), ResultRowSize);
         var reward = ValueRow(rewardRow, "RewardValue", "REWARD", CoinGold);
-        var coin = Child(rewardRow, "CoinIcon", new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(64f, 64f));
+        var coin = Child(rewardRow, "CoinIcon", new Vector2(0.5f, 0.5f), new Vector2(215f, 0f), new Vector2(60f, 60f));
         coin.AddComponent(new Image { Sprite = library.Icon(IconKind.Coin), Color = CoinGold, RaycastTarget = false });
         var time = ValueRow(Row(results, library, "TimeRow", Vector2.Zero, ResultRowSize), "TimeValue", "TIME", Color.White);
         var best = ValueRow(Row(results, library, "BestRow", new Vector2(0f, -105f), ResultRowSize), "BestValue", "BEST TIME", Color.White);

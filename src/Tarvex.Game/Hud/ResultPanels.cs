@@ -33,20 +33,20 @@ public static partial class ResultPanels
     public static (SuccessParts Success, FailParts Fail) AddTo(SceneObject canvas, ILog log)
     {
         var library = SpriteLibrary.For(canvas.Scene?.Runtime ?? throw new InvalidOperationException("The canvas must be in a scene."));
-        var fail = BuildFail(library);
-        canvas.AddChild(fail.Panel);
+        var fail = BuildFail(canvas, library);
         if (canvas.ChildCount > FailPanelCanvasIndex)
             fail.Panel.Transform.SetSiblingIndex(FailPanelCanvasIndex);
         else
             log.Error($"'{canvas.Name}' has {canvas.ChildCount - 1} children before '{FailPanelName}'; the clock expects it at child {FailPanelCanvasIndex}.");
-        var success = BuildSuccess(library);
-        canvas.AddChild(success.Panel);
+        var success = BuildSuccess(canvas, library);
         return (success, fail);
     }
 
-    private static SceneObject FullScreenDim(string name)
+    /// <summary>The panel's root, covering the canvas. Panels are built from the canvas down, so every rect finds its canvas.</summary>
+    private static SceneObject FullScreenDim(SceneObject canvas, string name)
     {
         var panel = Rect(name, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        canvas.AddChild(panel);
         panel.AddComponent(new Image { Color = Dim });
         panel.SetActive(false);
         return panel;

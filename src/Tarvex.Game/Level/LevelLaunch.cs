@@ -1,4 +1,5 @@
 using Tarvex.Game.Scenes;
+using Tarvex.Game.State;
 using Tarvex.Platform.Storage;
 
 namespace Tarvex.Game.Level;
@@ -31,21 +32,21 @@ public static class LevelLaunch
         var mode = LevelModes.ForNumber(level)!;
         var index = level - mode.FirstNumber;
         if (car is { } c)
-            prefs.SetInt("CarID", c);
+            prefs.SetInt(PrefKeys.CarID, c);
         if (mode.SceneName == SceneNames.Stunt)
         {
-            prefs.SetInt("CheckPointNo", 0);
+            prefs.SetInt(PrefKeys.CheckPointNo, 0);
         }
         else if (mode.SceneName == SceneNames.EndLess)
         {
-            prefs.SetInt("GameOverMinute", 0);
-            prefs.SetInt("GameOverSecond", 0);
-            prefs.SetInt("EndLess_CheckPointNo", 0);
+            prefs.SetInt(PrefKeys.GameOverMinute, 0);
+            prefs.SetInt(PrefKeys.GameOverSecond, 0);
+            prefs.SetInt(PrefKeys.EndLessCheckPointNo, 0);
         }
 
-        prefs.SetInt("LevelID", index);
-        prefs.SetString("From", "Home");
-        prefs.SetInt("GameOverCount_L" + index, 2);
+        prefs.SetInt(PrefKeys.LevelID, index);
+        prefs.SetString(PrefKeys.From, PrefValues.FromHome);
+        prefs.SetInt(PrefKeys.GameOverCount(index), PrefValues.RestartsPerLevel);
         return mode.SceneName;
     }
 }

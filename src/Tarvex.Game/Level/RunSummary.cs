@@ -1,7 +1,11 @@
 using System.Text;
 using System.Text.Json;
 using Tarvex.Game.Checkpoints;
+using Tarvex.Game.Clock;
+using Tarvex.Game.Economy;
+using Tarvex.Game.State;
 using Tarvex.Platform.Core;
+using Tarvex.Platform.UI;
 
 namespace Tarvex.Game.Level;
 
@@ -35,10 +39,10 @@ public sealed record RunSummary
     public static RunSummary Capture(Runtime runtime, double wallSeconds) => new()
     {
         Scene = runtime.Scenes.ActiveSceneName,
-        LevelId = runtime.Prefs.GetInt("LevelID"),
+        LevelId = runtime.Prefs.GetInt(PrefKeys.LevelID),
         Result = LevelOutcome.Read(runtime.Scenes.ActiveScene),
-        Clock = null,
-        Coins = runtime.Prefs.GetInt("TotalCoins"),
+        Clock = runtime.Scenes.ActiveScene.Find(TimeDown.LabelName)?.GetComponent<Text>()?.Text,
+        Coins = CoinBalance.Read(runtime.Prefs),
         Frames = runtime.Time.FrameCount,
         SimSeconds = Math.Round(runtime.Time.UnscaledTime, 3),
         WallSeconds = Math.Round(wallSeconds, 3),

@@ -163,20 +163,22 @@ public static class SoundSynthesizer
 
     private static float[] Skid(NoiseSource noise)
     {
+        // Rubber hiss kept in a band around 1-2 kHz (no fizz above), with a faint tyre squeal.
         var fade = Frames(0.08f);
         var s = new float[SampleRate + fade];
-        var low = new OnePole(3200f, SampleRate);
-        var high = new OnePole(900f, SampleRate);
+        var low1 = new OnePole(2200f, SampleRate);
+        var low2 = new OnePole(2200f, SampleRate);
+        var high = new OnePole(600f, SampleRate);
         for (var i = 0; i < s.Length; i++)
         {
             var t = (double)i / SampleRate;
-            var n = noise.Next();
-            var band = low.Next(n) - high.Next(n);
+            var soft = low2.Next(low1.Next(noise.Next()));
+            var band = soft - high.Next(soft);
             var squeal = (float)Math.Sin((Math.Tau * 1100 * t) + (6 * Math.Sin(Math.Tau * 5 * t)));
-            s[i] = (0.3f * band) + (0.07f * squeal);
+            s[i] = (0.55f * band) + (0.06f * squeal);
         }
 
-        return Loopify(s, fade);
+        return Loopify(s, fade, equalPower: true);
     }
 
     private static float[] Beep()
@@ -257,14 +259,17 @@ public static class SoundSynthesizer
     /// Turns a sound of loop length + fade into a seamless loop: the extra tail is faded into
     /// the start, so the end runs on into the beginning without a seam.
     /// </summary>
-    private static float[] Loopify(float[] s, int fade)
+    private static float[] Loopify(float[] s, int fade, bool equalPower = false)
     {
         var loop = new float[s.Length - fade];
         Array.Copy(s, loop, loop.Length);
         for (var i = 0; i < fade; i++)
         {
             var w = (float)i / fade;
-            loop[i] = (s[i] * w) + (s[loop.Length + i] * (1f - w));
+
+            // Noise is uncorrelated with itself a second later: fade by power, not amplitude, or the seam dips.
+            var (a, b) = equalPower ? (MathF.Sin(w * MathF.PI * 0.5f), MathF.Cos(w * MathF.PI * 0.5f)) : (w, 1f - w);
+            loop[i] = (s[i] * a) + (s[loop.Length + i] * b);
         }
 
         return loop;

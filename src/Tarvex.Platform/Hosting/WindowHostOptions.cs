@@ -37,7 +37,8 @@ public sealed record WindowHostOptions
     public Func<IInputSource, IInputSource>? WrapInput { get; init; }
 
     /// <summary>
-    /// Made once the window is open (audio device, UI overlay, ...), each given the runtime.
+    /// Made once the window is open, after the UI overlay and sound output every window has
+    /// (an ad overlay, say), each given the runtime.
     /// One that is an <see cref="IFrameListener"/> is added to the runtime's frame; all are
     /// disposed, last first, when the window closes.
     /// </summary>

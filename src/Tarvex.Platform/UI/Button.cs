@@ -45,7 +45,11 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         set
         {
             if (_target != null && !ReferenceEquals(_target, value))
+            {
                 _target.StateTint = Color.White;
+                _target.TintedBy = null;
+            }
+
             _target = value;
             _targetChosen = true;
             ApplyTint();
@@ -119,6 +123,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         var target = TargetGraphic;
         if (target == null)
             return;
+        target.TintedBy = this;
         target.StateTint = !_interactable ? Tints.Disabled
             : _pressed ? Tints.Pressed
             : _hovered ? Tints.Highlighted

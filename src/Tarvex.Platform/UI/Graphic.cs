@@ -26,4 +26,7 @@ public abstract class Graphic : Component
 
     /// <summary>The button state tint (hover, pressed, disabled) multiplied over <see cref="Color"/>.</summary>
     public Color StateTint { get; internal set; } = Color.White;
+
+    /// <summary>The button tinting this graphic, if any (it shows disabled under a locked group).</summary>
+    public Button? TintedBy { get; internal set; }
 }

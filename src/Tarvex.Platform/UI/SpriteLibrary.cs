@@ -80,11 +80,16 @@ public sealed class SpriteLibrary
         radius = Math.Clamp(radius, 1, 256);
         return Get($"rounded-gradient:{radius}:{bottom}:{top}", () =>
         {
+            // Tall centre slice, so the shading stretches smoothly over the panel instead of
+            // living only in the corner bands.
+            const int CentreRows = 124;
             var r = (int)(radius * RoundedPixelsPerUnit);
-            var size = (r * 2) + 4;
-            var canvas = new SpriteCanvas(size, size);
-            var unitRadius = r / (size * 0.5f);
-            canvas.Add(p => SignedDistance.RoundedBox(p, Vector2.Zero, Vector2.One, unitRadius));
+            var width = (r * 2) + 4;
+            var height = width + CentreRows;
+            var canvas = new SpriteCanvas(width, height);
+            var half = new Vector2(1f, (float)height / width);
+            var unitRadius = r / (width * 0.5f);
+            canvas.Add(p => SignedDistance.RoundedBox(p, Vector2.Zero, half, unitRadius));
             return canvas.ToSprite($"Rounded gradient {radius}", t => Color.Lerp(bottom, top, t), new Vector4(r + 1), RoundedPixelsPerUnit);
         });
     }

@@ -53,7 +53,8 @@ internal sealed class ResultFixture
 
     public string Label(SceneObject panel, params int[] path) => PanelPath.LabelAt(panel, path)!.Text;
 
-    private static void Build(Scene scene)
+    /// <summary>Builds the fixture level into <paramref name="scene"/>.</summary>
+    public static void Build(Scene scene)
     {
         var canvas = scene.Create(TimeDown.CanvasName);
         canvas.AddComponent<Canvas>();

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tarvex.Game.Level;
 using Tarvex.Platform.Hosting;
+using Tarvex.Platform.UI;
 
 namespace Tarvex.Game.Tests.Level;
 
@@ -29,5 +30,15 @@ public class RunSummaryTests
         Assert.Equal(60, root.GetProperty("frames").GetInt32());
         Assert.Equal(1.0, root.GetProperty("simSeconds").GetDouble(), 3);
         Assert.Equal(0.25, root.GetProperty("wallSeconds").GetDouble(), 3);
+    }
+
+    [Fact]
+    public void The_clock_is_the_clock_label_as_shown()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("Stunt", static s => s.Create("TimeDownTXT").AddComponent(new Text { Text = "01:05" }));
+        host.LoadScene("Stunt");
+
+        Assert.Equal("01:05", RunSummary.Capture(host.Runtime, 0).Clock);
     }
 }

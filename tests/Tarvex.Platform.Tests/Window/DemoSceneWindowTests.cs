@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tarvex.Platform.Backends.Raylib;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Hosting;
 using Tarvex.Platform.Rendering;
@@ -112,7 +111,7 @@ public sealed class DemoSceneWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Null(runtime.Renderer);
     }
 
-    private static WindowHostOptions Options() => new() { Vsync = false, Extras = [UiRaylibRenderer.Attach] };
+    private static WindowHostOptions Options() => new() { Vsync = false };
 
     private static Runtime NewRuntime(out ListLog log)
     {

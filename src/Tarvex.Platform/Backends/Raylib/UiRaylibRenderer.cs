@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Rendering;
 using Tarvex.Platform.UI;
+using Color = Tarvex.Platform.Core.Color;
 using Image = Tarvex.Platform.UI.Image;
 
 namespace Tarvex.Platform.Backends.Raylib;
@@ -62,7 +63,7 @@ public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
                 if (!canvas.IsActiveAndEnabled)
                     continue;
                 canvas.SetScreenSize(widthPx, heightPx);
-                DrawObject(canvas.Owner, canvas, 1f, heightPx);
+                DrawObject(canvas.Owner, canvas, 1f, true, heightPx);
             }
         }
 
@@ -78,7 +79,7 @@ public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
         _fonts.Dispose();
     }
 
-    private void DrawObject(SceneObject obj, Canvas canvas, float alpha, int heightPx)
+    private void DrawObject(SceneObject obj, Canvas canvas, float alpha, bool interactable, int heightPx)
     {
         if (!obj.ActiveSelf)
             return;
@@ -86,7 +87,10 @@ public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is CanvasGroup { Enabled: true } group)
+            {
                 alpha *= group.Alpha;
+                interactable &= group.Interactable;
+            }
         }
 
         if (alpha <= 0.002f)
@@ -99,10 +103,10 @@ public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
             switch (c)
             {
                 case Image image:
-                    DrawImage(image, canvas, alpha, heightPx);
+                    DrawImage(image, canvas, alpha, Tint(image, interactable), heightPx);
                     break;
                 case Label label:
-                    DrawLabel(label, canvas, alpha, heightPx);
+                    DrawLabel(label, canvas, alpha, Tint(label, interactable), heightPx);
                     break;
                 case Shine { Highlighted: true } shine:
                     DrawShine(shine, canvas, alpha, heightPx);
@@ -113,14 +117,17 @@ public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
         }
 
         for (var i = 0; i < obj.ChildCount; i++)
-            DrawObject(obj.GetChild(i), canvas, alpha, heightPx);
+            DrawObject(obj.GetChild(i), canvas, alpha, interactable, heightPx);
     }
 
-    private void DrawImage(Image image, Canvas canvas, float alpha, int heightPx)
+    private static Color Tint(Graphic graphic, bool interactable) =>
+        !interactable && graphic.TintedBy is { } button ? button.Tints.Disabled : graphic.StateTint;
+
+    private void DrawImage(Image image, Canvas canvas, float alpha, Color tint, int heightPx)
     {
         if (image.FillAmount <= 0f)
             return;
-        var colour = image.Color * image.StateTint;
+        var colour = image.Color * tint;
         if (colour.A * alpha <= 0.002f)
             return;
         var rect = image.RectTransform;
@@ -162,7 +169,7 @@ public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
         }
     }
 
-    private void DrawLabel(Label label, Canvas canvas, float alpha, int heightPx)
+    private void DrawLabel(Label label, Canvas canvas, float alpha, Color tint, int heightPx)
     {
         if (label.Color.A * alpha <= 0.002f || label.Text.Length == 0)
             return;
@@ -173,7 +180,7 @@ public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
         var bottomRight = _quads.ToPixels(new Vector2(local.X + local.Width, local.Y));
         var m = rect.ToCanvas;
         var unitScale = new Vector2(m.M11, m.M12).Length() * canvas.ScaleFactor;
-        _text.Draw(label, topLeft, bottomRight - topLeft, label.FontSize * unitScale, alpha);
+        _text.Draw(label, topLeft, bottomRight - topLeft, label.FontSize * unitScale, alpha, tint);
     }
 
     private void DrawShine(Shine shine, Canvas canvas, float alpha, int heightPx)
@@ -198,9 +205,16 @@ public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
             (int)MathF.Ceiling(bounds.Width * s),
             (int)MathF.Ceiling(bounds.Height * s));
         _quads.Begin(rect.ToCanvas, s, heightPx);
-        var centreX = local.X + (position * local.Width);
-        var halfWidth = shine.Width * local.Width * 0.5f;
-        _quads.Band(local.Min, local.Max, centreX, halfWidth, local.Height * 0.35f, shine.Color with { A = shine.Color.A * alpha });
+
+        // The band crosses the part between the rounded ends and fades in and out on the way,
+        // so neither the corners nor the clip edges ever show.
+        var innerMin = local.X + inset;
+        var innerWidth = local.Width - (2f * inset);
+        var halfWidth = MathF.Min(shine.Width * local.Width * 0.5f, innerWidth * 0.25f);
+        var progress = Math.Clamp((position + shine.Width) / (1f + (2f * shine.Width)), 0f, 1f);
+        var centreX = innerMin + halfWidth + (progress * (innerWidth - (2f * halfWidth)));
+        var strength = MathF.Sin(progress * MathF.PI);
+        _quads.Band(local.Min, local.Max, centreX, halfWidth, MathF.Min(local.Height * 0.35f, halfWidth), shine.Color with { A = shine.Color.A * alpha * strength });
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.EndScissorMode();
     }

@@ -21,7 +21,7 @@ internal sealed class UiRaylibText
     public UiRaylibText(FontRaylibCache fonts) => _fonts = fonts;
 
     /// <summary>Draws <paramref name="label"/> into the pixel box (top-left origin, y down) at <paramref name="sizePx"/>.</summary>
-    public void Draw(Label label, Vector2 topLeft, Vector2 size, float sizePx, float alpha)
+    public void Draw(Label label, Vector2 topLeft, Vector2 size, float sizePx, float alpha, CoreColor tint)
     {
         var runs = label.Runs;
         if (runs.Count == 0 || sizePx < 1f)
@@ -59,7 +59,7 @@ internal sealed class UiRaylibText
                 var colour = run.Color is { } c ? c with { A = c.A * label.Color.A } : label.Color;
                 var advance = Advance(font, cp, sizePx);
                 if (cp != ' ')
-                    Raylib_cs.Raylib.DrawTextCodepoint(font, cp, new Vector2(x, penY), sizePx, Tint(colour * label.StateTint, alpha));
+                    Raylib_cs.Raylib.DrawTextCodepoint(font, cp, new Vector2(x, penY), sizePx, Tint(colour * tint, alpha));
                 x += advance;
             }
 
