@@ -42,6 +42,7 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
         }
         runtime.Services.Register(config);
         using var remoteSettings = RemoteSettingsService.Install(runtime, RemoteSettingsOptions.InDataFolder(dataDir, config["RemoteSettings:Address"], log));
+        ServiceSetup.Register(runtime, config, dataDir);
         GameScenes.RegisterAll(runtime);
         DemoScene.Register(runtime.Scenes);
         var scene = options.Scene;

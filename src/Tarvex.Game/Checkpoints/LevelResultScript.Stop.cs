@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarvex.Game.Level;
 using Tarvex.Game.State;
 
 namespace Tarvex.Game.Checkpoints;
@@ -8,7 +9,11 @@ public sealed partial class LevelResultScript
 {
     private void StopDriving() => Find("Setting")?.SetActive(false);
 
-    private void StopLevelSounds(bool music) => _ = music;
+    private void StopLevelSounds(bool music)
+    {
+        if (music)
+            Runtime.Scenes.ActiveScene.FindObjectOfType<LevelLoader>()?.backgroundSound?.Stop();
+    }
 
     /// <summary>The desktop has no vibration motor: the request is logged when the switch is on.</summary>
     private void Vibrate(int milliseconds)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarvex.Platform.Core;
 using Tarvex.Platform.UI;
 
 namespace Tarvex.Game.Garage;
@@ -7,7 +8,7 @@ namespace Tarvex.Game.Garage;
 /// The garage controller's coin label writers. They use no state of the controller, so level
 /// scenes call them while no garage is live.
 /// </summary>
-public class MainUtility
+public partial class MainUtility : Component
 {
     private const long Thousand = 1_000;
     private const long Million = 1_000_000;

@@ -1,4 +1,5 @@
 using Tarvex.Game.Scenes;
+using Tarvex.Game.Services;
 using Tarvex.Game.State;
 using Tarvex.Platform.Audio;
 using Tarvex.Platform.Core;
@@ -36,8 +37,14 @@ public sealed class LevelLoader : Component
     private Transform? _spinner1;
     private Transform? _spinner2;
 
-    /// <summary>Bound to the level's home button: leaves for the garage (after an interstitial once the ad manager exists).</summary>
-    public void BackToHome() => AfterWatchAdsBackHome();
+    /// <summary>Bound to the level's home button: offers an interstitial, and leaves for the garage when it closes (at once when none is shown).</summary>
+    public void BackToHome()
+    {
+        if (AdsManager.Instance is { } ads && ads.ShowInterstitial())
+            ads.DoinInInterstitialAds = AdPurposes.BackToHome;
+        else
+            AfterWatchAdsBackHome();
+    }
 
     /// <summary>Leaves the level for the garage scene.</summary>
     public void AfterWatchAdsBackHome()
@@ -53,6 +60,7 @@ public sealed class LevelLoader : Component
     protected override void OnStart()
     {
         Runtime.Input.MultiTouchEnabled = true;
+        InAppReviewHandler.instance?.ReviewApp();
         foreach (var level in Levels)
             level.SetActive(false);
         if (MusicOn() && backgroundSound != null)

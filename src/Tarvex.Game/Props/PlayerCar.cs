@@ -8,7 +8,10 @@ public static class PlayerCar
 {
     public const string Tag = "Player";
 
-    public static bool Owns(Collider other) => Tagged(other.Owner, Tag);
+    public static bool Owns(Collider other) => Tagged(other.Owner, Tag) || (other.AttachedBody != null && Tagged(other.AttachedBody.Owner, Tag));
+
+    /// <summary>The body the collider moves with (the car's rigid body).</summary>
+    public static PhysicsBody? Body(Collider other) => other.AttachedBody ?? other.GetComponentInParent<PhysicsBody>();
 
     /// <summary>Whether the object or one of its ancestors carries <paramref name="tag"/>.</summary>
     public static bool Tagged(SceneObject? obj, string tag)

@@ -1,4 +1,5 @@
 using Tarvex.Game.Level;
+using Tarvex.Game.Services;
 using Tarvex.Game.State;
 using Tarvex.Platform.Core;
 
@@ -11,8 +12,14 @@ public static class GameScenes
     {
         Staticdata.Bind(runtime);
         foreach (var name in SceneNames.InBuildOrder)
-            runtime.Scenes.Register(name, BuilderFor(name));
+            runtime.Scenes.Register(name, WithServices(BuilderFor(name)));
     }
+
+    private static Action<Scene> WithServices(Action<Scene> build) => scene =>
+    {
+        build(scene);
+        ServiceObjects.AddTo(scene);
+    };
 
     private static Action<Scene> BuilderFor(string name) => LevelModes.ForScene(name) is { } mode
         ? new LevelSceneBuilder(mode).Build

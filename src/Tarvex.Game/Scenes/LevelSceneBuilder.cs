@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvex.Game.Checkpoints;
 using Tarvex.Game.Level;
 using Tarvex.Game.State;
 using Tarvex.Game.Tracks;
@@ -130,6 +131,7 @@ public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<
         {
             var number = mode.NumberOf(i);
             var built = TrackBuilder.Build(Load(library, number, runtime.Log), materials, look, "Level" + i);
+            TrackTriggers.Attach(built);
             built.Root.SetActive(i == chosen);
             levels.AddChild(built.Root);
             tracks.Add(built);

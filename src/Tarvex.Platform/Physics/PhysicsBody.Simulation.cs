@@ -26,6 +26,9 @@ public sealed partial class PhysicsBody
     /// <summary>How long the body has been resting, seconds of simulated time.</summary>
     internal float RestSeconds { get; set; }
 
+    /// <summary>Woken during this step (Jitter2 applies it only from the next), so its wheels still act now.</summary>
+    internal bool WokenThisStep { get; private set; }
+
     internal void CreateRigid(World jitter, PhysicsWorld world)
     {
         var rb = jitter.CreateRigidBody();
@@ -104,11 +107,15 @@ public sealed partial class PhysicsBody
             Teleport(rb, position, rotation);
         }
 
+        WokenThisStep = false;
         if (_hasPending)
         {
             RestSeconds = 0f;
             if (!rb.IsActive)
+            {
                 rb.SetActivationState(true);
+                WokenThisStep = true;
+            }
         }
 
         if (_hasPending || (rb.IsActive && (_drag > 0f || _angularDrag > 0f)))

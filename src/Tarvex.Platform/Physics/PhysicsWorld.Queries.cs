@@ -7,6 +7,9 @@ namespace Tarvex.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>How far a ray that slipped through a seam is moved for its second try (metres).</summary>
+    private const float SeamNudgeMetres = 1e-4f;
+
     private readonly HashSet<Collider> _foundColliders = [];
     private DynamicTree.RayCastFilterPre? _queryFilter;
     private int _queryMask;
@@ -75,7 +78,7 @@ public sealed partial class PhysicsWorld
         _queryTriggers = includeTriggers;
         _queryFilter ??= AcceptQueryShape;
         var reach = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        if (!_jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), reach, _queryFilter, null, out var proxy, out var normal, out var lambda))
+        if (!CastRay(origin, unit, reach, _queryFilter, out var proxy, out var normal, out var lambda))
             return false;
         var c = proxy is RigidBodyShape shape ? ColliderOf(shape) : null;
         hit = new RaycastHit
@@ -95,7 +98,7 @@ public sealed partial class PhysicsWorld
         collider = null;
         normal = Vector3.Zero;
         distance = 0f;
-        if (!_jitter!.DynamicTree.RayCast(origin.ToJitter(), direction.ToJitter(), length, wheel.GroundFilter, null, out var proxy, out var n, out var lambda))
+        if (!CastRay(origin, direction, length, wheel.GroundFilter, out var proxy, out var n, out var lambda))
             return false;
         collider = proxy is RigidBodyShape shape ? ColliderOf(shape) : null;
         if (collider == null)
@@ -103,6 +106,21 @@ public sealed partial class PhysicsWorld
         normal = n.ToNumerics();
         distance = lambda;
         return true;
+    }
+
+    /// <summary>
+    /// A ray through the tree. Jitter2's triangle test misses a ray that runs exactly along the
+    /// edge two triangles share (a road's seam, a grid line), so a miss is tried once more a
+    /// hair to the side.
+    /// </summary>
+    private bool CastRay(Vector3 origin, Vector3 unit, float reach, DynamicTree.RayCastFilterPre filter, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+    {
+        var tree = _jitter!.DynamicTree;
+        if (tree.RayCast(origin.ToJitter(), unit.ToJitter(), reach, filter, null, out proxy, out normal, out lambda))
+            return true;
+        var aside = Vector3.Cross(unit, Math.Abs(unit.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+        var nudged = origin + (Vector3.Normalize(aside + (Vector3.Cross(unit, aside) * 0.618f)) * SeamNudgeMetres);
+        return tree.RayCast(nudged.ToJitter(), unit.ToJitter(), reach, filter, null, out proxy, out normal, out lambda);
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

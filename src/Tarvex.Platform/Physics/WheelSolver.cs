@@ -20,7 +20,7 @@ internal sealed class WheelSolver
     private const float SlipSpeedFloorMetresPerSecond = 1f;
 
     /// <summary>Axle friction that lets a wheel spinning in the air run down.</summary>
-    private const float BearingFrictionNm = 5f;
+    internal const float BearingFrictionNm = 5f;
 
     private const float MaxSpinRadiansPerSecond = 400f;
 
@@ -46,7 +46,7 @@ internal sealed class WheelSolver
         if (wheels.Count == 0 || rb == null || rb.MotionType != MotionType.Dynamic)
             return;
         var torque = AnyTorque(wheels);
-        if (!rb.IsActive)
+        if (!rb.IsActive && !body.WokenThisStep)
         {
             if (!torque)
                 return;
@@ -199,11 +199,13 @@ internal sealed class WheelSolver
     private void Iterate(WheelCollider wheel, float dt)
     {
         var s = wheel.State;
-        var brake = Math.Clamp(s.BrakeImpulse - (s.Spin * s.Inertia), -s.BrakeLimit, s.BrakeLimit);
-        s.Spin += (brake - s.BrakeImpulse) / s.Inertia;
-        s.BrakeImpulse = brake;
         if (!s.Grounded)
+        {
+            var free = Math.Clamp(s.BrakeImpulse - (s.Spin * s.Inertia), -s.BrakeLimit, s.BrakeLimit);
+            s.Spin += (free - s.BrakeImpulse) / s.Inertia;
+            s.BrakeImpulse = free;
             return;
+        }
 
         var arm = s.Point - _centre;
         if (s.BottomedOut)
@@ -216,37 +218,62 @@ internal sealed class WheelSolver
         }
 
         var relative = PointVelocity(s, arm);
-        var radius = wheel.Radius;
-        var rolling = (s.Spin * radius) - Vector3.Dot(relative, s.Forward);
-        var forward = s.ForwardImpulse + (rolling / ((radius * radius / s.Inertia) + s.InverseMassForward));
+        var vf = Vector3.Dot(relative, s.Forward);
         var side = s.SideImpulse - (Vector3.Dot(relative, s.Side) / s.InverseMassSide);
-
+        var radius = wheel.Radius;
         var load = s.SpringImpulse + s.StopImpulse;
+
+        // First as if the brake held the wheel still: the tyre then only has the car to stop,
+        // which converges in a few passes. Solving wheel and car apart would mostly spin the
+        // light wheel and let a braked car creep.
+        var forward = s.ForwardImpulse - (vf / s.InverseMassForward);
+        ClampToGrip(s, load, ref forward, ref side);
+        var df = forward - s.ForwardImpulse;
+        var brake = s.BrakeImpulse + (df * radius) - (s.Spin * s.Inertia);
+        if (Math.Abs(brake) <= s.BrakeLimit)
+        {
+            s.Spin = 0f;
+            s.BrakeImpulse = brake;
+        }
+        else
+        {
+            // The brake slips: it gives what it can, and the tyre rolls the wheel with the car.
+            brake = Math.Clamp(brake, -s.BrakeLimit, s.BrakeLimit);
+            s.Spin += (brake - s.BrakeImpulse) / s.Inertia;
+            s.BrakeImpulse = brake;
+            var rolling = (s.Spin * radius) - vf;
+            forward = s.ForwardImpulse + (rolling / ((radius * radius / s.Inertia) + s.InverseMassForward));
+            side = s.SideImpulse - (Vector3.Dot(relative, s.Side) / s.InverseMassSide);
+            ClampToGrip(s, load, ref forward, ref side);
+            df = forward - s.ForwardImpulse;
+            s.Spin -= df * radius / s.Inertia;
+        }
+
+        var ds = side - s.SideImpulse;
+        ApplyImpulse((s.Forward * df) + (s.Side * ds), arm);
+        s.ForwardImpulse = forward;
+        s.SideImpulse = side;
+    }
+
+    /// <summary>Driving and cornering share one friction ellipse.</summary>
+    private static void ClampToGrip(WheelState s, float load, ref float forward, ref float side)
+    {
         var forwardLimit = s.ForwardGrip * load;
         var sideLimit = s.SideGrip * load;
         if (forwardLimit <= 0f || sideLimit <= 0f)
         {
             forward = 0f;
             side = 0f;
-        }
-        else
-        {
-            // Driving and cornering share one friction ellipse.
-            var use = ((forward / forwardLimit) * (forward / forwardLimit)) + ((side / sideLimit) * (side / sideLimit));
-            if (use > 1f)
-            {
-                var scale = 1f / MathF.Sqrt(use);
-                forward *= scale;
-                side *= scale;
-            }
+            return;
         }
 
-        var df = forward - s.ForwardImpulse;
-        var ds = side - s.SideImpulse;
-        ApplyImpulse((s.Forward * df) + (s.Side * ds), arm);
-        s.Spin -= df * radius / s.Inertia;
-        s.ForwardImpulse = forward;
-        s.SideImpulse = side;
+        var use = Square(forward / forwardLimit) + Square(side / sideLimit);
+        if (use > 1f)
+        {
+            var scale = 1f / MathF.Sqrt(use);
+            forward *= scale;
+            side *= scale;
+        }
     }
 
     private void Finish(PhysicsWorld world, WheelCollider wheel, float dt)

@@ -14,6 +14,7 @@ public sealed class Animator : Component, ICloneAware
     private Dictionary<string, AnimationClip> _states = new(StringComparer.Ordinal);
     private AnimationClip? _clip;
     private Binding[] _bindings = [];
+    private bool _bound;
 
     /// <summary>The state played each time the animator becomes active; null plays nothing.</summary>
     public string? DefaultState { get; set; }
@@ -54,7 +55,7 @@ public sealed class Animator : Component, ICloneAware
         if (!ReferenceEquals(clip, _clip))
         {
             _clip = clip;
-            Bind(clip);
+            _bound = false;
         }
 
         StateTime = 0f;
@@ -64,15 +65,10 @@ public sealed class Animator : Component, ICloneAware
 
     void ICloneAware.OnCloned(CloneMap map)
     {
+        // The copy's tracks must find the copy's objects, once its tree is complete.
         _states = new Dictionary<string, AnimationClip>(_states, StringComparer.Ordinal);
-        var clip = _clip;
-        _clip = null;
         _bindings = [];
-        if (clip != null)
-        {
-            _clip = clip;
-            Bind(clip);
-        }
+        _bound = false;
     }
 
     protected internal override void OnActivated()
@@ -121,6 +117,12 @@ public sealed class Animator : Component, ICloneAware
     private void Apply()
     {
         var clip = _clip!;
+        if (!_bound)
+        {
+            Bind(clip);
+            _bound = true;
+        }
+
         var tracks = clip.Tracks;
         for (var i = 0; i < tracks.Count && i < _bindings.Length; i++)
         {

@@ -1,3 +1,5 @@
+using Tarvex.Platform.Core;
+
 namespace Tarvex.Platform.UI;
 
 /// <summary>
@@ -5,9 +7,9 @@ namespace Tarvex.Platform.UI;
 /// Lines break at '\n' and, with <see cref="WordWrap"/>, between words that would overflow.
 /// The styled runs are rebuilt only when the text changes.
 /// </summary>
-public abstract class Label : Graphic
+public abstract class Label : Graphic, ICloneAware
 {
-    private readonly List<TextRun> _runs = [];
+    private List<TextRun> _runs = [];
     private string _text = "";
     private bool _runsValid;
 
@@ -45,6 +47,12 @@ public abstract class Label : Graphic
 
     /// <summary>Whether tags are read; plain labels draw them as written.</summary>
     public abstract bool ParsesTags { get; }
+
+    void ICloneAware.OnCloned(CloneMap map)
+    {
+        _runs = [];
+        _runsValid = false;
+    }
 
     /// <summary>The text as styled runs of <see cref="Text"/>; valid until the text changes.</summary>
     public IReadOnlyList<TextRun> Runs

@@ -10,7 +10,7 @@ namespace Tarvex.Platform.UI;
 /// outside (a tween, a script) back into the anchored position. Results are cached and
 /// recomputed only when a setting, the parent's layout or the local position changed.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, ICloneAware
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
@@ -139,6 +139,17 @@ public sealed class RectTransform : Component
         _sizeDelta = sizeDelta;
         _settingsDirty = true;
         Refresh();
+    }
+
+    void ICloneAware.OnCloned(CloneMap map)
+    {
+        // The copy sits in another tree: find its own parent layout and canvas afresh.
+        _seenParent = null;
+        _seenLayoutSource = null;
+        _seenParentComponentCount = -1;
+        _seenLayoutVersion = -1;
+        _canvas = null;
+        _matrixTransformVersion = -1;
     }
 
     /// <summary>Brings the cached layout up to date; cheap when nothing changed.</summary>

@@ -41,7 +41,7 @@ public sealed class BoosterRotationTests
     public void Only_the_car_takes_a_pickup()
     {
         var game = Level();
-        var stranger = game.Scene.Create("Rock").AddComponent<FixtureCollider>();
+        var stranger = game.Scene.Create("Rock").AddComponent<BoxCollider>();
 
         game.Get<BoosterRotation>().OnTriggerEnter(stranger);
         game.Frames(1);
@@ -73,7 +73,7 @@ public sealed class BoosterRotationTests
         var car = scene.Create("Car");
         car.Tag = "Player";
         var body = new SceneObject("Body");
-        body.AddComponent<FixtureCollider>();
+        body.AddComponent<BoxCollider>();
         car.AddChild(body);
     }, seed);
 

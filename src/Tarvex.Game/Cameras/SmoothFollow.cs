@@ -1,0 +1,120 @@
+using System.Numerics;
+using Tarvex.Game.State;
+using Tarvex.Platform.Core;
+using Tarvex.Platform.Physics;
+using Tarvex.Platform.Rendering;
+using Tarvex.Platform.Tweening;
+
+namespace Tarvex.Game.Cameras;
+
+/// <summary>
+/// The main chase camera: follows behind the car with speed-dependent field of view and
+/// yaw damping; in reverse mode it holds its yaw and turns to the reverse view on throttle.
+/// </summary>
+public sealed class SmoothFollow : Component
+{
+    public const float ReverseTurnSeconds = 0.8f;
+
+    /// <summary>Entry of the camera manager's list whose yaw the reverse view takes ("Camera-3").</summary>
+    public const int ReverseViewCamera = 1;
+
+    [ThreadStatic]
+    private static SmoothFollow? _instance;
+
+    public Camera? currentCamera;
+    public Transform? target;
+    public float distance = 10f;
+    public float height = 5f;
+    public float heightDamping = 2f;
+    public float rotationDamping = 3f;
+    public Vector3 offset;
+    public PhysicsBody? carRigidBody;
+    public float minFov = 60f;
+    public float maxFov = 74f;
+    public float speed;
+    public float speedDamp = 30f;
+    public bool isforward;
+
+    private Tween? _reverseTurn;
+
+    /// <summary>The chase camera of the running level (last created wins).</summary>
+    public static SmoothFollow? instance
+    {
+        get => _instance;
+        set => _instance = value;
+    }
+
+    /// <summary>Called on every throttle press: in reverse mode turns to the reverse view.</summary>
+    public void CameraMoveAndReverse()
+    {
+        if (isforward)
+            return;
+        var cams = CameraManager.cameraManager?.Cams;
+        if (cams == null || cams.Length <= ReverseViewCamera || cams[ReverseViewCamera] is not { } reverseView)
+        {
+            Runtime.Log.Error("SmoothFollow: no reverse view camera in the camera manager's list.");
+            return;
+        }
+
+        var yaw = reverseView.Transform.EulerAngles.Y;
+        _reverseTurn?.Kill();
+        _reverseTurn = Transform.TweenLocalRotation(EulerMath.FromEuler(0f, yaw, 0f), ReverseTurnSeconds).SetEase(Ease.Linear);
+    }
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        isforward = true;
+    }
+
+    protected override void OnStart()
+    {
+        currentCamera = GetComponent<Camera>();
+        StartSequence(FindCar());
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (target == null || carRigidBody == null || target.Owner.IsDestroyed)
+            return;
+        var dt = Runtime.Time.DeltaTime;
+        var metresPerSecond = carRigidBody.Velocity.Length();
+        speed = metresPerSecond * ChaseMath.MetresPerSecondToMph;
+        if (currentCamera != null)
+            currentCamera.FieldOfView = ChaseMath.StepFieldOfView(currentCamera.FieldOfView, speed, minFov, maxFov, speedDamp, dt);
+
+        var wantedYaw = target.EulerAngles.Y;
+        var lookPoint = target.Position + Vector3.Transform(offset, YawRotation(wantedYaw));
+        var wantedHeight = lookPoint.Y + height;
+        var currentYaw = Transform.EulerAngles.Y;
+        var currentHeight = Transform.Position.Y;
+
+        rotationDamping = ChaseMath.RotationDampingFor(metresPerSecond);
+        if (isforward)
+            currentYaw = ChaseMath.StepYaw(currentYaw, wantedYaw, rotationDamping, dt);
+        currentHeight = ChaseMath.StepHeight(currentHeight, wantedHeight, heightDamping, dt);
+
+        var position = lookPoint - (Vector3.Transform(Vector3.UnitZ, YawRotation(currentYaw)) * distance);
+        position.Y = currentHeight;
+        Transform.Position = position;
+        Transform.LookAt(lookPoint);
+    }
+
+    private static Quaternion YawRotation(float degrees) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * EulerMath.DegToRad);
+
+    private IEnumerator<Wait> FindCar()
+    {
+        yield return Wait.EndOfFrame;
+        var car = FindWithTag("Player");
+        if (car == null)
+        {
+            Runtime.Log.Warning("SmoothFollow: no object tagged 'Player'; the camera stays where it is.");
+            yield break;
+        }
+
+        target = car.Transform;
+        carRigidBody = car.GetComponent<PhysicsBody>();
+        ScreenResolution.Apply(Runtime, Runtime.Prefs.GetInt(PrefKeys.Resolution), currentCamera);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using Microsoft.Extensions.Configuration;
+using Tarvex.Game.Cars;
+using Tarvex.Game.Services;
+using Tarvex.Platform.Core;
+using Tarvex.Platform.Services;
+
+namespace Tarvex;
+
+/// <summary>
+/// Registers the desktop stand-ins for the outside services (ads, analytics, social, push,
+/// review) with a runtime, configured from the "Ads" settings section. Keys are never logged.
+/// </summary>
+internal static class ServiceSetup
+{
+    public const string Section = "Ads";
+
+    public static void Register(Runtime runtime, IConfiguration config, string dataDir)
+    {
+        var log = runtime.Log;
+        var section = config.GetSection(Section);
+        runtime.Services.Register(new SdkKeys(section["AppKey"] ?? "", section["PushServiceId"] ?? ""));
+        var creatives = AdCreatives.From(CarCatalogReader.LoadContent(log));
+        runtime.Services.Register<IAdNetwork>(new HouseAdNetwork(runtime, ReadAdOptions(section, log), creatives));
+        runtime.Services.Register<IAnalytics>(new JsonLinesAnalytics(dataDir, log));
+        runtime.Services.Register<ISocialSdk>(new LoggedSocialSdk(runtime));
+        runtime.Services.Register<IPushService>(new LoggedPushService(log));
+        runtime.Services.Register<IReviewService>(new RatingCardReviewService(runtime, new RatingCardOptions { AppName = "Tarvex" }));
+    }
+
+    /// <summary>The ad network's settings; a bad value is logged by its name and its default kept.</summary>
+    internal static HouseAdOptions ReadAdOptions(IConfiguration section, ILog log)
+    {
+        var defaults = new HouseAdOptions();
+        return defaults with
+        {
+            Fill = ReadFill(section, log, defaults.Fill),
+            FillRatio = ReadNumber(section, "FillRatio", log, defaults.FillRatio, 0.0, 1.0),
+            LoadDelaySeconds = (float)ReadNumber(section, "LoadDelaySeconds", log, defaults.LoadDelaySeconds, 0.0, 3600.0),
+            CloseDelaySeconds = (float)ReadNumber(section, "CloseDelaySeconds", log, defaults.CloseDelaySeconds, 0.0, 3600.0),
+            RewardedVideoSeconds = (float)ReadNumber(section, "RewardedVideoSeconds", log, defaults.RewardedVideoSeconds, 0.0, 3600.0),
+            BannerRefreshSeconds = (float)ReadNumber(section, "BannerRefreshSeconds", log, defaults.BannerRefreshSeconds, 0.0, 86400.0),
+            Seed = ReadSeed(section, log),
+        };
+    }
+
+    private static AdFill ReadFill(IConfiguration section, ILog log, AdFill fallback)
+    {
+        var text = section["Fill"];
+        if (string.IsNullOrWhiteSpace(text))
+            return fallback;
+        if (Enum.TryParse<AdFill>(text.Trim(), ignoreCase: true, out var fill) && Enum.IsDefined(fill))
+            return fill;
+        log.Error($"Setting {Section}:Fill is \"{text}\"; it takes Always, Never or Ratio. Using {fallback}.");
+        return fallback;
+    }
+
+    private static double ReadNumber(IConfiguration section, string key, ILog log, double fallback, double min, double max)
+    {
+        var text = section[key];
+        if (string.IsNullOrWhiteSpace(text))
+            return fallback;
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max)
+            return v;
+        log.Error($"Setting {Section}:{key} is \"{text}\"; it takes a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}. Using {fallback.ToString(CultureInfo.InvariantCulture)}.");
+        return fallback;
+    }
+
+    private static int? ReadSeed(IConfiguration section, ILog log)
+    {
+        var text = section["Seed"];
+        if (string.IsNullOrWhiteSpace(text))
+            return null;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+            return seed;
+        log.Error($"Setting {Section}:Seed is \"{text}\"; it takes a whole number. Draws differ each run.");
+        return null;
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Tarvex.Platform.Core;
+using Tarvex.Platform.Hosting;
+using Tarvex.Platform.Input;
+using Tarvex.Platform.Rendering;
+using Camera = Tarvex.Platform.Rendering.Camera;
+
+namespace Tarvex.Platform.Tests.Window;
+
+/// <summary>What the renderer does with changing meshes, textures, big meshes, see-through materials and scene changes.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class RendererWindowTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    private static readonly Color Red = new(0.8f, 0f, 0f);
+    private static readonly Color Blue = new(0f, 0f, 0.8f);
+    private static readonly Color Green = new(0f, 0.7f, 0f);
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("tarvex-render-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [SkippableFact]
+    public void Changed_meshes_and_textures_are_uploaded_again_and_a_scene_change_lets_the_old_ones_go()
+    {
+        DisplayGuard.Require();
+        var runtime = NewRuntime(("Board", s => AddBoard(s, Red)), ("Empty", s => AddCamera(s)));
+        using var host = Open(runtime);
+        Run(host, 3);
+        var board = runtime.Scenes.ActiveScene.Find("Board")!.GetComponent<MeshRenderer>()!;
+        AssertMiddle(host, "red.png", c => c.R > 0.7f && c.G < 0.1f, "the red board");
+
+        var texture = new Texture(4, 4) { Filter = TextureFilter.Point };
+        texture.Fill(Color.White);
+        board.Material.Color = Color.White;
+        board.Material.MainTexture = texture;
+        AssertMiddle(host, "white.png", c => c.R > 0.75f && c.G > 0.75f && c.B > 0.75f, "the white texture");
+
+        texture.Fill(Green);
+        AssertMiddle(host, "green.png", c => c.G > 0.6f && c.R < 0.1f, "the texture after its pixels changed");
+
+        var moved = board.Mesh!.Vertices.ToArray();
+        for (var i = 0; i < moved.Length; i++)
+            moved[i] += new Vector3(30f, 0f, 0f);
+        var triangles = board.Mesh.Indices.ToArray();
+        board.Mesh.SetVertices(moved);
+        board.Mesh.SetTriangles(triangles);
+        AssertMiddle(host, "moved.png", c => c.B > c.R + 0.15f, "sky once the mesh moved away");
+        Assert.Equal(1, host.Renderer!.UploadedMeshes);
+        Assert.Equal(1, host.Renderer.UploadedTextures);
+
+        runtime.Scenes.Load("Empty");
+        Run(host, 2);
+        Assert.Equal(0, host.Renderer.UploadedMeshes);
+        Assert.Equal(0, host.Renderer.UploadedTextures);
+    }
+
+    [SkippableFact]
+    public void A_mesh_with_more_vertices_than_16_bit_indices_reach_still_draws()
+    {
+        DisplayGuard.Require();
+        var runtime = NewRuntime(("Ball", s =>
+        {
+            AddCamera(s);
+            var mesh = new MeshBuilder().AddSphere(3f, 300, 250).ToMesh("Big ball");
+            Assert.True(mesh.VertexCount > ushort.MaxValue + 1);
+            s.Create("Ball").AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = new Material(new Color(0.8f, 0.7f, 0f)) { Unlit = true } });
+        }));
+        using var host = Open(runtime);
+        Run(host, 2);
+        AssertMiddle(host, "big.png", c => c.R > 0.7f && c.G > 0.6f && c.B < 0.1f, "the big yellow ball");
+    }
+
+    [SkippableFact]
+    public void A_see_through_material_blends_with_what_is_behind_it()
+    {
+        DisplayGuard.Require();
+        var runtime = NewRuntime(("Glass", s =>
+        {
+            AddBoard(s, Blue, z: 4f);
+            AddBoard(s, Red.WithAlpha(0.5f), z: 0f, name: "Glass");
+        }));
+        using var host = Open(runtime);
+        Run(host, 2);
+        AssertMiddle(host, "glass.png", c => c.R is > 0.3f and < 0.5f && c.B is > 0.3f and < 0.5f, "half red over blue");
+    }
+
+    [SkippableFact]
+    public void F12_saves_a_screenshot_into_the_screenshot_folder()
+    {
+        DisplayGuard.Require();
+        var runtime = NewRuntime(("Board", s => AddBoard(s, Red)));
+        var keys = new KeyTapper();
+        var folder = Path.Combine(_folder, "shots");
+        using var host = new WindowHost(runtime, new WindowHostOptions { Vsync = false, ScreenshotFolder = folder, WrapInput = keys.Wrap });
+        host.Open();
+        Run(host, 2);
+        keys.Tap(Key.F12);
+        Run(host, 3);
+        var file = Assert.Single(Directory.GetFiles(folder, "screenshot-*.png"));
+        Assert.True(Screenshot.Load(file).Width > 0);
+    }
+
+    [SkippableFact]
+    public void A_failing_overlay_is_logged_once_and_the_frames_go_on_with_the_others()
+    {
+        DisplayGuard.Require();
+        var runtime = NewRuntime(("Board", s => AddBoard(s, Red)));
+        var log = (ListLog)runtime.Log;
+        var registry = RenderRegistry.For(runtime);
+        var counter = new CountingOverlay();
+        registry.AddOverlay(new FailingOverlay());
+        registry.AddOverlay(counter, order: 1);
+        using var host = Open(runtime);
+        Run(host, 5);
+        Assert.Single(log.Entries, e => e.Severity == LogSeverity.Error && e.Message.Contains(nameof(FailingOverlay)));
+        Assert.Equal(5, counter.Calls);
+        Assert.Equal((1280, 720), counter.Size);
+    }
+
+    private static Runtime NewRuntime(params (string Name, Action<Scene> Build)[] scenes)
+    {
+        var runtime = new Runtime(new RuntimeOptions { Log = new ListLog() });
+        foreach (var (name, build) in scenes)
+            runtime.Scenes.Register(name, build);
+        runtime.Scenes.Load(scenes[0].Name);
+        return runtime;
+    }
+
+    private static WindowHost Open(Runtime runtime)
+    {
+        var host = new WindowHost(runtime, new WindowHostOptions { Vsync = false });
+        host.Open();
+        return host;
+    }
+
+    private static void AddCamera(Scene scene)
+    {
+        scene.Create("Settings").AddComponent(new RenderSettings { FogEnabled = false, Shadows = false });
+        var cam = scene.Create("Camera");
+        cam.Transform.Position = new Vector3(0f, 0f, -10f);
+        cam.AddComponent(new Camera { FieldOfView = 60f });
+    }
+
+    private static void AddBoard(Scene scene, Color color, float z = 0f, string name = "Board")
+    {
+        if (scene.Find("Camera") == null)
+            AddCamera(scene);
+        var board = scene.Create(name);
+        board.Transform.Position = new Vector3(0f, 0f, z);
+        board.AddComponent(new MeshRenderer
+        {
+            Mesh = new MeshBuilder().AddBox(new Vector3(6f, 6f, 0.2f)).ToMesh(name),
+            SharedMaterial = new Material(color) { Unlit = true },
+        });
+    }
+
+    private static void Run(WindowHost host, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+            Assert.True(host.Step(Frame), "the window closed early");
+    }
+
+    private void AssertMiddle(WindowHost host, string name, Func<Color, bool> expected, string what)
+    {
+        var path = Path.Combine(_folder, name);
+        host.RequestScreenshot(path);
+        Run(host, 1);
+        var shot = Screenshot.Load(path);
+        var middle = shot.Around(shot.Width / 2, shot.Height / 2);
+        Assert.True(expected(middle), $"expected {what} in the middle, got {middle}");
+    }
+
+    private sealed class FailingOverlay : IOverlayDrawer
+    {
+        public void Draw(Runtime runtime, int widthPx, int heightPx) => throw new InvalidOperationException("broken on purpose");
+    }
+
+    private sealed class CountingOverlay : IOverlayDrawer
+    {
+        public int Calls { get; private set; }
+
+        public (int, int) Size { get; private set; }
+
+        public void Draw(Runtime runtime, int widthPx, int heightPx)
+        {
+            Calls++;
+            Size = (widthPx, heightPx);
+        }
+    }
+
+    /// <summary>Passes the window's input through and holds a key down for one frame when asked.</summary>
+    private sealed class KeyTapper
+    {
+        private IInputSource? _inner;
+        private Key _tap;
+
+        public IInputSource Wrap(IInputSource inner)
+        {
+            _inner = inner;
+            return new Source(this);
+        }
+
+        public void Tap(Key key) => _tap = key;
+
+        private sealed class Source(KeyTapper owner) : IInputSource
+        {
+            public void Sample(InputFrame frame)
+            {
+                owner._inner?.Sample(frame);
+                if (owner._tap != Key.None)
+                {
+                    frame.SetKey(owner._tap, true);
+                    owner._tap = Key.None;
+                }
+            }
+        }
+    }
+}
