@@ -255,7 +255,10 @@ internal sealed class WheelSolver
         s.SideImpulse = side;
     }
 
-    /// <summary>Driving and cornering share one friction ellipse.</summary>
+    /// <summary>
+    /// Driving and cornering share one friction ellipse, cornering first: a tyre keeps its line
+    /// and drive or brake get the grip that is left, so full throttle does not spin the car out.
+    /// </summary>
     private static void ClampToGrip(WheelState s, float load, ref float forward, ref float side)
     {
         var forwardLimit = s.ForwardGrip * load;
@@ -267,13 +270,9 @@ internal sealed class WheelSolver
             return;
         }
 
-        var use = Square(forward / forwardLimit) + Square(side / sideLimit);
-        if (use > 1f)
-        {
-            var scale = 1f / MathF.Sqrt(use);
-            forward *= scale;
-            side *= scale;
-        }
+        side = Math.Clamp(side, -sideLimit, sideLimit);
+        var left = forwardLimit * MathF.Sqrt(Math.Max(0f, 1f - Square(side / sideLimit)));
+        forward = Math.Clamp(forward, -left, left);
     }
 
     private void Finish(PhysicsWorld world, WheelCollider wheel, float dt)
