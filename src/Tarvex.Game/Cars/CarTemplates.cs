@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvex.Game.Checkpoints;
 using Tarvex.Game.Vehicles;
 using Tarvex.Platform.Audio;
 using Tarvex.Platform.Core;
@@ -8,7 +9,8 @@ namespace Tarvex.Game.Cars;
 
 /// <summary>
 /// Builds the four car templates: body model, physics body and colliders, four wheels with
-/// their skid marks, the controller with its gear and upgrade values, and the car's sounds.
+/// their skid marks, the controller with its gear and upgrade values, the car's sounds and its
+/// level result logic (falls and the finish).
 /// The car's origin is on the ground under the middle of the car when it stands at rest.
 /// </summary>
 public static class CarTemplates
@@ -127,6 +129,7 @@ public static class CarTemplates
         }
 
         root.AddComponent(controller);
+        root.AddComponent<LevelResultScript>();
         return new CarTemplate
         {
             CarIndex = carIndex,
