@@ -2,7 +2,6 @@ using System.Numerics;
 using Tarvex.Game.Scenes;
 using Tarvex.Game.Tests.Support;
 using Tarvex.Game.Tracks;
-using Tarvex.Game.Vehicles;
 using Tarvex.Platform.Core;
 
 namespace Tarvex.Game.Tests.Tracks;
@@ -39,14 +38,14 @@ public sealed class TrackSceneTests : IDisposable
         var level = world.Open(0);
         var car = level.Spawner.Car!;
         var journal = car.AddComponent<TriggerJournal>();
-        var controller = car.GetComponent<VehicleController2017>()!;
         world.Host.RunSeconds(1f);
 
-        controller.Move(1f, 0f, false);
+        level.Hud.Input.Throttle();
         world.Host.RunUntil(() => car.Transform.Position.Z > 70f, 10f, "the car drives past the reset zone");
         Assert.DoesNotContain("ResetCar", journal.Entered);
 
-        controller.Move(0f, 0f, true);
+        level.Hud.Input.ThrottleRelease();
+        level.Hud.Input.Brake(true);
         var zone = level.Track.ResetZones[2].Transform;
         car.Transform.SetPositionAndRotation(zone.Position + new Vector3(0f, 2f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
         world.Host.RunUntil(() => journal.Saw("ResetCar"), 3f, "the upturned car lands on the reset zone");
