@@ -55,7 +55,7 @@ public sealed partial class LevelResultScript : Component
             LevelCompleteDialog = PanelPath.FindByName(scene, "SuccessPanel");
             GameOverDialog = PanelPath.FindByName(scene, "FailPanel");
             if (LevelCompleteDialog == null || GameOverDialog == null)
-                Runtime.Log.Error($"LevelResultScript: the scene '{scene.Name}' lacks 'SuccessPanel' or 'FailPanel'.");
+                Runtime.Log.Warning($"LevelResultScript: the scene '{scene.Name}' lacks 'SuccessPanel' or 'FailPanel'.");
             LevelCompleteDialog?.SetActive(false);
             GameOverDialog?.SetActive(false);
         }

@@ -20,8 +20,12 @@ public sealed class DeckMesh
 
     public int VertexCount => _vertices.Count;
 
-    /// <summary>Adds the deck of the samples that are on solid road; a ramp's gap is left out.</summary>
-    public DeckMesh AddDeck(ReadOnlySpan<TrackFrame> frames, float thickness)
+    /// <summary>
+    /// Adds the deck of the samples that are on solid road; a ramp's gap is left out. A
+    /// <paramref name="surfaceOnly"/> deck has the top and sides but no bottom or ends: what a
+    /// car can touch, without faces that coincide with the next piece's.
+    /// </summary>
+    public DeckMesh AddDeck(ReadOnlySpan<TrackFrame> frames, float thickness, bool surfaceOnly = false)
     {
         var end = frames.Length;
         while (end > 0 && !frames[end - 1].OnRoad)
@@ -33,9 +37,24 @@ public sealed class DeckMesh
         Ribbon(road, static (f, _) => f.PointAt(-f.Width / 2f), static (f, _) => f.PointAt(f.Width / 2f), static f => f.Up, 0f, thickness);
         Ribbon(road, static (f, t) => f.PointAt(f.Width / 2f), static (f, t) => f.PointAt(f.Width / 2f, -t), static f => f.Right, 0f, thickness);
         Ribbon(road, static (f, t) => f.PointAt(-f.Width / 2f, -t), static (f, t) => f.PointAt(-f.Width / 2f), static f => -f.Right, 0f, thickness);
+        if (surfaceOnly)
+            return this;
         Ribbon(road, static (f, t) => f.PointAt(f.Width / 2f, -t), static (f, t) => f.PointAt(-f.Width / 2f, -t), static f => -f.Up, 0f, thickness);
         Cap(road[0], -road[0].Forward, thickness);
         Cap(road[^1], road[^1].Forward, thickness);
+        return this;
+    }
+
+    /// <summary>Adds another mesh's triangles (wound like the renderer's), such as the rails, to the same slab.</summary>
+    public DeckMesh Append(Mesh mesh)
+    {
+        var start = _vertices.Count;
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        for (var i = 0; i < vertices.Length; i++)
+            Add(vertices[i], normals.IsEmpty ? Vector3.UnitY : normals[i], Vector2.Zero);
+        foreach (var index in mesh.Indices)
+            _indices.Add(start + index);
         return this;
     }
 

@@ -38,15 +38,23 @@ public static partial class TrackBuilder
     public const float FallThickness = 40f;
 
     private const float RailInset = 0.15f;
+    private const float RailHeight = 0.9f;
+
+
 
     public static BuiltTrack Build(LevelTrack track, TrackMaterials materials, TrackLook look, string name)
     {
         var line = track.Line;
         var root = new SceneObject(name);
 
+        // The whole road is one collider: shapes of one static body are never tested against
+        // each other, while separate static shapes whose bounds touch cost a pair test every step.
         var road = Child(root, "Road");
+        road.Tag = RoadTag;
+        var surface = new DeckMesh();
         for (var i = 0; i < line.PieceCount; i++)
-            AddPiece(road, line, i, track.Definition, materials, look);
+            AddPiece(road, line, i, track.Definition, materials, look, surface);
+        AddStaticMesh(road, surface.Vertices(), surface.Indices());
 
         var start = line.At(TrackGeometry.StartDistance);
         var startPosition = start.PointAt(0f, SpawnHeight);
@@ -91,26 +99,26 @@ public static partial class TrackBuilder
         };
     }
 
-    private static void AddPiece(SceneObject road, CentreLine line, int index, TrackDefinition definition, TrackMaterials materials, TrackLook look)
+    /// <summary>Draws one piece with its rails and adds what a car can touch to <paramref name="surface"/>.</summary>
+    private static void AddPiece(SceneObject road, CentreLine line, int index, TrackDefinition definition, TrackMaterials materials, TrackLook look, DeckMesh surface)
     {
         var frames = line.PieceFrames(index);
         var deck = index < definition.Pieces.Count ? definition.Pieces[index].Deck : DeckStyle.Road;
         var piece = Child(road, $"Piece{index:00}");
-        piece.Tag = RoadTag;
         var mesh = new DeckMesh().AddDeck(frames, look.DeckThickness);
         if (mesh.VertexCount == 0)
             return;
         piece.AddComponent(new MeshRenderer { Mesh = mesh.ToMesh(piece.Name), SharedMaterial = materials.Deck(deck) });
-        AddStaticMesh(piece, mesh.Vertices(), mesh.Indices());
-
+        surface.AddDeck(frames, look.DeckThickness, surfaceOnly: true);
         var rails = frames[0].Rails;
         if ((rails & RailSides.Left) != 0)
-            AddRail(piece, frames, -1f, materials.Rail);
+            surface.Append(AddRail(piece, frames, -1f, materials.Rail));
         if ((rails & RailSides.Right) != 0)
-            AddRail(piece, frames, 1f, materials.Rail);
+            surface.Append(AddRail(piece, frames, 1f, materials.Rail));
     }
 
-    private static void AddRail(SceneObject piece, ReadOnlySpan<TrackFrame> frames, float side, Material material)
+    /// <summary>Draws one rail along the deck's edge and returns its mesh for the piece's collider.</summary>
+    private static Mesh AddRail(SceneObject piece, ReadOnlySpan<TrackFrame> frames, float side, Material material)
     {
         var edge = new List<PathFrame>(frames.Length);
         foreach (var f in frames)
@@ -120,12 +128,13 @@ public static partial class TrackBuilder
         }
 
         if (edge.Count < 2)
-            return;
-        ReadOnlySpan<Vector2> profile = [new(-RailInset, 0f), new(RailInset, 0f), new(RailInset, 0.9f), new(-RailInset, 0.9f)];
-        var mesh = new MeshBuilder().AddExtrusion(profile, [.. edge], closed: true, uvLength: 2f, capEnds: true).ToMesh("Rail");
+            return new Mesh("Rail");
+        PathFrame[] path = [.. edge];
+        ReadOnlySpan<Vector2> profile = [new(-RailInset, 0f), new(RailInset, 0f), new(RailInset, RailHeight), new(-RailInset, RailHeight)];
+        var mesh = new MeshBuilder().AddExtrusion(profile, path, closed: true, uvLength: 2f, capEnds: true).ToMesh("Rail");
         var rail = Child(piece, side < 0f ? "RailLeft" : "RailRight");
         rail.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = material });
-        AddStaticMesh(rail, mesh.Vertices.ToArray(), mesh.Indices.ToArray());
+        return mesh;
     }
 
     /// <summary>A gate posed where a car restarts after it: on the road centre, <see cref="SpawnHeight"/> up, facing along the road.</summary>

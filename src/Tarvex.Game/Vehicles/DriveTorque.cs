@@ -7,7 +7,7 @@ public static class DriveTorque
     public const float ReverseShare = 0.5f;
 
     /// <summary>Share of the top speed over which the drive fades out, ending at the top speed.</summary>
-    public const float TopSpeedFadeBand = 0.15f;
+    public const float TopSpeedFadeBand = 0.1f;
 
     /// <summary>
     /// <paramref name="enginePower"/> × throttle × gear factor, held between −half the power

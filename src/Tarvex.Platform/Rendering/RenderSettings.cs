@@ -25,10 +25,10 @@ public sealed class RenderSettings : Component
     public float SunSizeDegrees { get; set; } = 2.5f;
 
     /// <summary>Ambient light from above (surfaces facing up).</summary>
-    public Color AmbientSky { get; set; } = new(0.42f, 0.48f, 0.58f);
+    public Color AmbientSky { get; set; } = new(0.48f, 0.54f, 0.64f);
 
     /// <summary>Ambient light from below (surfaces facing down).</summary>
-    public Color AmbientGround { get; set; } = new(0.24f, 0.22f, 0.2f);
+    public Color AmbientGround { get; set; } = new(0.3f, 0.28f, 0.25f);
 
     public bool FogEnabled { get; set; } = true;
 

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Tarvex.Game.Cars;
 using Tarvex.Platform.Core;
 
@@ -66,9 +67,8 @@ public class CarCatalogReaderTests
     [Fact]
     public void A_short_table_and_a_bad_entry_are_reported_and_only_the_bad_part_falls_back()
     {
-        var json = ShippedJson()
-            .Replace("[800, 867, 933, 1000, 1067, 1133, 1200, 1267, 1333, 1400]", "[800, 867]", StringComparison.Ordinal)
-            .Replace("[120, 125, 130, 135, 140, 145, 150, 155, 160, 165]", "[120, 125, 130, 135, 140, \"x\", 150, 155, 160, 165]", StringComparison.Ordinal);
+        var json = ReplaceFirstList(ShippedJson(), "enginePower", "[800, 867]");
+        json = ReplaceFirstList(json, "maxSpeed", "[120, 125, 130, 135, 140, \"x\", 150, 155, 160, 165]");
         var log = new ListLog();
 
         var catalog = CarCatalogReader.Read(json, "cars.json", log);
@@ -85,7 +85,7 @@ public class CarCatalogReaderTests
     [InlineData("\"#E0412F\"", "\"crimson\"", "cars[0].body.paint")]
     [InlineData("\"hatch\"", "\"boat\"", "cars[0].body.style")]
     [InlineData("\"frontAxle\": 1.22", "\"frontAxle\": -2", "cars[0].wheels.rearAxle")]
-    [InlineData("\"skidOffSlip\": 0.2", "\"skidOffSlip\": 0.5", "cars[0].skidOffSlip")]
+    [InlineData("\"skidOffSlip\": 0.1", "\"skidOffSlip\": 0.5", "cars[0].skidOffSlip")]
     [InlineData("\"COM\": [0, 0.16, 0.05]", "\"COM\": [0, 0.16]", "cars[0].COM")]
     public void Colours_choices_and_related_fields_are_checked_too(string find, string replace, string field)
     {
@@ -135,6 +135,9 @@ public class CarCatalogReaderTests
     }
 
     private static string ShippedJson() => File.ReadAllText(CarCatalog.ContentPath);
+
+    private static string ReplaceFirstList(string text, string field, string list) =>
+        new Regex("\"" + field + "\": \\[[^\\]]*\\]").Replace(text, "\"" + field + "\": " + list, 1);
 
     private static string ReplaceFirst(string text, string find, string replace)
     {

@@ -16,8 +16,8 @@ public class DrivingRulesTests
 
     [Theory]
     [InlineData(0f, 120f, 1f)]
-    [InlineData(102f, 120f, 1f)]
-    [InlineData(111f, 120f, 0.5f)]
+    [InlineData(108f, 120f, 1f)]
+    [InlineData(114f, 120f, 0.5f)]
     [InlineData(120f, 120f, 0f)]
     [InlineData(135f, 120f, 0f)]
     [InlineData(300f, 1000f, 1f)]
