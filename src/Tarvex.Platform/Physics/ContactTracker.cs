@@ -6,8 +6,8 @@ namespace Tarvex.Platform.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
-    private readonly Dictionary<ColliderPair, int> _counts = [];
-    private readonly List<ColliderPair> _purge = [];
+    private readonly Dictionary<ColliderPair, int> _counts = new(64);
+    private readonly List<ColliderPair> _purge = new(16);
 
     /// <summary>Returns true when this is the pair's first touching shape pair.</summary>
     public bool Begin(Collider a, Collider b)

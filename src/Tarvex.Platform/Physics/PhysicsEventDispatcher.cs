@@ -8,9 +8,9 @@ namespace Tarvex.Platform.Physics;
 /// </summary>
 internal sealed class PhysicsEventDispatcher(Func<ILog> log)
 {
-    private readonly List<Component> _receivers = [];
-    private List<PhysicsEvent> _queue = [];
-    private List<PhysicsEvent> _delivering = [];
+    private readonly List<Component> _receivers = new(16);
+    private List<PhysicsEvent> _queue = new(32);
+    private List<PhysicsEvent> _delivering = new(32);
 
     public List<PhysicsEvent> Queue => _queue;
 

@@ -9,7 +9,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly ContactTracker _contacts = new();
     private readonly TriggerTracker _triggers = new();
-    private readonly List<IDynamicTreeProxy> _treeHits = [];
+    private readonly List<IDynamicTreeProxy> _treeHits = new(64);
 
     /// <summary>Jitter2 began or ended a contact between two shapes (during its step).</summary>
     internal void OnShapesTouch(ArbiterKey key, bool begin)

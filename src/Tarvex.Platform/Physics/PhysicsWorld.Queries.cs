@@ -10,7 +10,7 @@ public sealed partial class PhysicsWorld
     /// <summary>How far a ray that slipped through a seam is moved for its second try (metres).</summary>
     private const float SeamNudgeMetres = 1e-4f;
 
-    private readonly HashSet<Collider> _foundColliders = [];
+    private readonly HashSet<Collider> _foundColliders = new(16);
     private DynamicTree.RayCastFilterPre? _queryFilter;
     private int _queryMask;
     private bool _queryTriggers;

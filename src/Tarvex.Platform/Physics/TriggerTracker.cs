@@ -6,10 +6,13 @@ namespace Tarvex.Platform.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private List<ColliderPair> _current = [];
-    private List<ColliderPair> _previous = [];
-    private HashSet<ColliderPair> _currentSet = [];
-    private HashSet<ColliderPair> _previousSet = [];
+    private const int InitialCapacity = 32;
+
+    // Sized up front so the first overlaps of a level do not allocate mid-drive.
+    private List<ColliderPair> _current = new(InitialCapacity);
+    private List<ColliderPair> _previous = new(InitialCapacity);
+    private HashSet<ColliderPair> _currentSet = new(InitialCapacity);
+    private HashSet<ColliderPair> _previousSet = new(InitialCapacity);
 
     public void BeginStep()
     {

@@ -11,6 +11,8 @@ namespace Tarvex.Platform.Tests.Support;
 /// </summary>
 internal sealed class TestCar
 {
+    private static readonly string[] WheelNames = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
+
     private TestCar(SceneObject root, PhysicsBody body, BoxCollider shell, WheelCollider[] wheels, TestCarSetup setup)
     {
         Root = root;
@@ -53,9 +55,17 @@ internal sealed class TestCar
     /// <summary>Builds the car into a scene with its wheels just above the ground at <paramref name="position"/>.</summary>
     public static TestCar Build(Scene scene, Vector3 position, Quaternion? rotation = null, TestCarSetup? setup = null)
     {
+        var root = Template(setup);
+        root.Transform.SetPositionAndRotation(position, rotation ?? Quaternion.Identity);
+        scene.Add(root);
+        return Of(root, setup);
+    }
+
+    /// <summary>The car as a free object tree, for copying into scenes.</summary>
+    public static SceneObject Template(TestCarSetup? setup = null)
+    {
         setup ??= new TestCarSetup();
         var root = new SceneObject("Car") { Tag = "Player" };
-        root.Transform.SetPositionAndRotation(position, rotation ?? Quaternion.Identity);
         var body = root.AddComponent(new PhysicsBody
         {
             Mass = setup.MassKg,
@@ -64,21 +74,19 @@ internal sealed class TestCar
             Interpolate = true,
         });
         body.CenterOfMass = setup.CenterOfMass;
-        var shell = root.AddChild(new SceneObject("Body")).AddComponent(new BoxCollider
+        root.AddChild(new SceneObject("Body")).AddComponent(new BoxCollider
         {
             Size = setup.BodySize,
             Center = setup.BodyCenter,
         });
 
-        string[] names = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
-        var wheels = new WheelCollider[4];
         for (var i = 0; i < 4; i++)
         {
             var x = i % 2 == 0 ? -setup.HalfTrack : setup.HalfTrack;
             var z = i < 2 ? setup.HalfWheelbase : -setup.HalfWheelbase;
-            var wheelObject = root.AddChild(new SceneObject(names[i]));
+            var wheelObject = root.AddChild(new SceneObject(WheelNames[i]));
             wheelObject.Transform.LocalPosition = new Vector3(x, 0f, z);
-            wheels[i] = wheelObject.AddComponent(new WheelCollider
+            wheelObject.AddComponent(new WheelCollider
             {
                 Radius = setup.WheelRadius,
                 SuspensionDistance = setup.SuspensionDistance,
@@ -89,8 +97,16 @@ internal sealed class TestCar
             });
         }
 
-        scene.Add(root);
-        return new TestCar(root, body, shell, wheels, setup);
+        return root;
+    }
+
+    /// <summary>The handle of a car built by <see cref="Template"/> (or a copy of one).</summary>
+    public static TestCar Of(SceneObject root, TestCarSetup? setup = null)
+    {
+        var wheels = new WheelCollider[4];
+        for (var i = 0; i < 4; i++)
+            wheels[i] = root.FindChild(WheelNames[i])!.GetComponent<WheelCollider>()!;
+        return new TestCar(root, root.GetComponent<PhysicsBody>()!, root.FindChild("Body")!.GetComponent<BoxCollider>()!, wheels, setup ?? new TestCarSetup());
     }
 
     /// <summary>Height above the ground at which to place the car's root so its wheels just touch at full extension.</summary>
