@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tarvex.Game.Controls;
+using Tarvex.Game.Level;
 using Tarvex.Game.Scenes;
 using Tarvex.Game.State;
 using Tarvex.Platform.Core;
@@ -202,6 +204,9 @@ public sealed class TimeDown : Component
     {
         TimeDownCounter?.SetActive(false);
         var prefs = Runtime.Prefs;
+        if (prefs.GetInt(PrefKeys.Music, 1) == 1)
+            Runtime.Scenes.ActiveScene.FindObjectOfType<LevelLoader>()?.backgroundSound?.Stop();
+        InputSystem.instance?.continueSound?.Stop();
 
         var key = PrefKeys.GameOverCount(prefs.GetInt(PrefKeys.LevelID));
         var lives = prefs.GetInt(key, 2);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvex.Game.Controls;
 using Tarvex.Game.Scenes;
 using Tarvex.Platform.Audio;
 using Tarvex.Platform.Core;
@@ -139,6 +140,8 @@ public sealed class VehicleController2017 : Component
     {
         Runtime.Physics.OverlapSphere(Transform.Position, GroundProbeRadius, layerMask, Bxc);
         IsTouchingGround = Bxc.Count > 0;
+        if (InputSystem.instance is { } input)
+            input.IsCarTouchGround = IsTouchingGround;
     }
 
     public void VehicleEngine()

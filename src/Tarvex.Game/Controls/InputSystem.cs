@@ -1,0 +1,286 @@
+using System.Globalization;
+using Tarvex.Game.Cameras;
+using Tarvex.Game.Clock;
+using Tarvex.Game.Props;
+using Tarvex.Game.Vehicles;
+using Tarvex.Game.State;
+using Tarvex.Platform.Audio;
+using Tarvex.Platform.Core;
+using Tarvex.Platform.Input;
+using Tarvex.Platform.Tweening;
+using Tarvex.Platform.UI;
+
+namespace Tarvex.Game.Controls;
+
+/// <summary>
+/// The level's driving input: turns the on-screen controls, the wheel, tilt or the keyboard
+/// into throttle, steering and brake for the car, runs the nitro boost and the drive
+/// selector, lays out the controls for the chosen kind and plays the driving sounds.
+/// </summary>
+public sealed partial class InputSystem : Component
+{
+    public const string EndAccelerationPath = "Sound/AG/End acceleration";
+    public const string AccelerationPath = "Sound/AG/Car Acceleration Sound Effect";
+    public const string GearShiftPath = "Sound/AG/gear shift";
+    public const string CarBreakPath = "Sound/AG/car skid";
+    public const string TimerLowPath = "Sound/AG/game time sound";
+    public const string LifeLabelName = "LifeTxt";
+
+    /// <summary>Seconds of held boost one boost from the stock gives.</summary>
+    public const float BoostSeconds = 3f;
+
+    /// <summary>Seconds after the first throttle before the clock starts.</summary>
+    public const float ClockStartDelay = 0.7f;
+
+    /// <summary>Sideways tilt (g) to steering.</summary>
+    public const float TiltFactor = 1.5f;
+
+    [ThreadStatic]
+    private static InputSystem? _instance;
+
+    public bool IsCarTouchGround;
+    public InputType controllType;
+    public AudioClip? EndAccleration;
+    public AudioClip? Accleration;
+    public AudioClip? GearShift;
+    public AudioClip? CarBreak;
+    public VehicleController2017? controller;
+    public bool autoSwitch;
+    public float motorInput;
+    public float steerInput;
+    public bool handBrake;
+    public bool reversing;
+    public Image? reverseImage;
+    public Sprite? reverseOffSprite;
+    public Sprite? reverseOnSprite;
+    public SteeringWheel? steeringWheel;
+    public bool sWheelControl;
+    public SceneObject? sWheel;
+    public SceneObject? arrowKeys;
+    public float accelSensibility = 10f;
+    public float accelSmooth = 0.5f;
+    public System.Numerics.Vector3 curAc;
+    public bool accelInput;
+    public AudioSource? acceSound;
+    public AudioSource? startSound;
+    public bool firstTime = true;
+    public AudioSource? continueSound;
+    public AudioClip? TimerLowSound;
+    public int tirecount;
+    public List<SceneObject> tires = [];
+    public Text? LifeTXT;
+    public SceneObject? needUpgradeDialog;
+    public bool tempbrakesound;
+    public AudioSource? btnClick;
+    public SceneObject? gearObject;
+    public SceneObject? accObject;
+    public SceneObject? brkObject;
+    public SceneObject? NosObject;
+    public bool CarBoost;
+    public float bTime;
+
+    private Tween? _acceFade;
+    private bool _acceFadingIn;
+
+    /// <summary>The driving input of the running level (last created wins).</summary>
+    public static InputSystem? instance
+    {
+        get => _instance;
+        set => _instance = value;
+    }
+
+    private bool SoundOn => Runtime.Prefs.GetInt(PrefKeys.Sound, 1) == 1;
+
+    private bool SoundOnNoDefault => Runtime.Prefs.GetInt(PrefKeys.Sound) == 1;
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        if (SoundOnNoDefault)
+            startSound?.Play();
+        EndAccleration = LoadClip(EndAccelerationPath);
+        Accleration = LoadClip(AccelerationPath);
+        GearShift = LoadClip(GearShiftPath);
+        CarBreak = LoadClip(CarBreakPath);
+        TimerLowSound = LoadClip(TimerLowPath);
+        if (acceSound != null)
+        {
+            acceSound.Clip = Accleration;
+            acceSound.Loop = true;
+            acceSound.Volume = 0f;
+        }
+
+        if (continueSound != null)
+            continueSound.Volume = 0.5f;
+        Invoke(DelayContinuously, 0.25f);
+    }
+
+    protected override void OnStart() => StartSequence(StartLevel());
+
+    protected override void OnUpdate()
+    {
+        var speed = CarSpeed();
+        if (controller != null)
+            FollowBrakeSound(speed);
+        ReadKeyboard();
+        if (controller == null)
+            return;
+        if (accelInput)
+            steerInput = TiltFactor * Runtime.Input.Acceleration.X;
+        if (sWheelControl && steeringWheel != null)
+            steerInput = steeringWheel.GetClampedValue();
+        controller.Move(motorInput, steerInput, handBrake);
+        BurnBoost(Runtime.Time.DeltaTime);
+    }
+
+    private AudioClip? LoadClip(string path) => AudioLibrary.For(Runtime).Load(path);
+
+    private void DelayContinuously()
+    {
+        if (!SoundOnNoDefault || continueSound == null)
+            return;
+        continueSound.Play();
+        var source = continueSound;
+        Runtime.Tweens.To(() => source.Volume, v => source.Volume = v, 1f, 0.2f).SetTarget(source.Owner);
+        tempbrakesound = true;
+    }
+
+    private float CarSpeed() => controller?.rigid?.Velocity.Length() ?? 0f;
+
+    private bool StartSoundHolds(AudioClip? clip) => startSound != null && clip != null && ReferenceEquals(startSound.Clip, clip);
+
+    private void FollowBrakeSound(float speed)
+    {
+        if (!IsCarTouchGround && StartSoundHolds(CarBreak) && !StartSoundHolds(TimerLowSound))
+            startSound!.Stop();
+        if (!StartSoundHolds(CarBreak) || !handBrake)
+            return;
+        var volume = startSound!.Volume;
+        if (speed > 8f)
+            volume = 1f;
+        if (speed < 7f)
+            volume = 0.6f;
+        if (speed < 6f)
+            volume = 0.4f;
+        if (speed < 5f)
+            volume = 0.2f;
+        if (speed < 4f)
+            volume = 0f;
+        startSound.Volume = volume;
+    }
+
+    private void ReadKeyboard()
+    {
+        var input = Runtime.Input;
+        if (input.GetKey(Key.N))
+            boost(true);
+        if (input.GetKeyUp(Key.N))
+            boost(false);
+        if (input.GetKeyUp(Key.R))
+            ToggleReversing();
+        if (input.GetKey(Key.W) || input.GetKey(Key.Up))
+            Throttle();
+        if (input.GetKeyUp(Key.W) || input.GetKeyUp(Key.Up))
+            ThrottleRelease();
+        if ((input.GetKeyDown(Key.S) || (input.GetKeyDown(Key.Down) && IsCarTouchGround)) && SoundOn)
+            PlayBrakeSound();
+        if (input.GetKey(Key.S) || input.GetKey(Key.Down))
+            Brake(true);
+        if (input.GetKeyUp(Key.S) || input.GetKeyUp(Key.Down))
+            Brake(false);
+        ReadSteerKeys(input, Key.A, Key.Left, -1f);
+        ReadSteerKeys(input, Key.D, Key.Right, 1f);
+    }
+
+    private void ReadSteerKeys(InputState input, Key letter, Key arrow, float value)
+    {
+        if (input.GetKey(letter) || input.GetKey(arrow))
+        {
+            steerInput = value;
+            WakeUp();
+        }
+
+        if ((input.GetKeyUp(letter) || input.GetKeyUp(arrow)) && controllType == InputType.Mobile)
+            steerInput = 0f;
+    }
+
+    /// <summary>Any driving control used while the game stands at time scale 0 sets it running again.</summary>
+    private void WakeUp()
+    {
+        if (Runtime.Time.TimeScale == 0f)
+            Runtime.Time.TimeScale = 1f;
+    }
+
+    private void BurnBoost(float dt)
+    {
+        if (controller == null)
+            return;
+        if (!CarBoost)
+        {
+            controller.boostflg = false;
+            return;
+        }
+
+        if (bTime > 0f)
+        {
+            bTime -= dt;
+            controller.boostflg = true;
+            return;
+        }
+
+        bTime = 0f;
+        CarBoost = false;
+        var left = Runtime.Prefs.GetInt(PrefKeys.BoosterNo) - 1;
+        Runtime.Prefs.SetInt(PrefKeys.BoosterNo, left);
+        BoosterRotation.Instant?.ShowCount(left);
+    }
+
+    private IEnumerator<Wait> StartLevel()
+    {
+        PrepareControls();
+        yield return Wait.EndOfFrame;
+        controller = FindWithTag("Player")?.GetComponent<VehicleController2017>();
+        if (controller == null)
+            Runtime.Log.Warning("InputSystem: no car controller found; inputs are kept but not sent.");
+    }
+
+    private void PrepareControls()
+    {
+        var prefs = Runtime.Prefs;
+        var halfWhite = Color.White.WithAlpha(0.5f);
+        SetPictureColour(FirstChild(accObject), halfWhite);
+        SetPictureColour(FirstChild(brkObject), halfWhite);
+        SetPictureColour(gearObject, halfWhite);
+        SetPictureColour(sWheel, halfWhite);
+        SetPictureColour(FirstChild(ChildAt(arrowKeys, 0)), halfWhite);
+        SetPictureColour(FirstChild(ChildAt(arrowKeys, 1)), halfWhite);
+
+        LifeTXT = Find(LifeLabelName)?.GetComponent<Text>();
+        var lives = prefs.GetInt(PrefKeys.GameOverCount(prefs.GetInt(PrefKeys.LevelID)), 2);
+        if (LifeTXT != null)
+            LifeTXT.Text = "x" + lives.ToString(CultureInfo.InvariantCulture);
+        else
+            Runtime.Log.Error($"InputSystem: no label '{LifeLabelName}' in the scene.");
+
+        if (autoSwitch)
+            controllType = InputType.Mobile;
+        if (prefs.GetInt(PrefKeys.NeedUpgrade) == 1)
+        {
+            needUpgradeDialog?.SetActive(true);
+            prefs.SetInt(PrefKeys.NeedUpgrade, 0);
+        }
+
+        ControlLayout.Apply(this, prefs.GetInt(PrefKeys.ControlType, 2), Runtime.Scenes.ActiveSceneName);
+    }
+
+    private static SceneObject? FirstChild(SceneObject? parent) => ChildAt(parent, 0);
+
+    private static SceneObject? ChildAt(SceneObject? parent, int index) =>
+        parent != null && parent.ChildCount > index ? parent.GetChild(index) : null;
+
+    private static void SetPictureColour(SceneObject? holder, Color colour)
+    {
+        if (holder?.GetComponent<Image>() is { } image)
+            image.Color = colour;
+    }
+}
