@@ -14,6 +14,7 @@ namespace Tarvex.Game.Scenes;
 /// Builds one mode's level scene: the sky and sun, a camera, a track in every level object,
 /// the level controller with its music and loading overlay, the car spawner at the chosen
 /// level's start (with the checkpoint poses in Stunt and Endless) and the settings loader.
+/// Cars come from <see cref="LevelCars"/> unless another source is given (tests).
 /// </summary>
 public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<SceneObject>>? carTemplates = null)
 {
@@ -58,7 +59,7 @@ public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<
         spawnerObject.Transform.SetPositionAndRotation(chosen.StartPosition, chosen.StartRotation);
         var spawner = spawnerObject.AddComponent(new VehicleLoader
         {
-            Vehicle = [.. carTemplates?.Invoke(scene) ?? []],
+            Vehicle = [.. (carTemplates ?? LevelCars.Roots).Invoke(scene)],
             CheckPoint = mode == LevelModes.Stunt || mode == LevelModes.EndLess ? CheckPoints(chosen) : [],
         });
 

@@ -8,12 +8,6 @@ namespace Tarvex.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>A child collider moved on its body by more than this (in matrix terms) gets rebuilt.</summary>
-    private const float PlacementTolerance = 1e-4f;
-
-    /// <summary>A static collider whose transform jumps further than this is placed, not swept (metres).</summary>
-    private const float StaticTeleportMetres = 25f;
-
     private readonly List<Collider> _staticColliders = [];
     private readonly List<Collider> _pendingColliders = [];
     private readonly List<WheelCollider> _pendingWheels = [];
@@ -70,7 +64,9 @@ public sealed partial class PhysicsWorld
             return;
         c.World = this;
         c.Id = ++_nextColliderId;
-        MarkPending(c);
+
+        // At once, so the collider knows its body before any component's start runs.
+        Attach(c);
     }
 
     internal void RemoveCollider(Collider c)
@@ -104,7 +100,7 @@ public sealed partial class PhysicsWorld
             return;
         wheel.World = this;
         _wheels.Add(wheel);
-        MarkPending(wheel);
+        AttachWheel(wheel);
     }
 
     internal void RemoveWheel(WheelCollider wheel)
@@ -136,15 +132,7 @@ public sealed partial class PhysicsWorld
         if (_pendingWheels.Count > 0)
         {
             foreach (var wheel in _pendingWheels)
-            {
-                var body = FindBody(wheel.Owner);
-                wheel.AttachedBody = body;
-                if (body != null && !body.Wheels.Contains(wheel))
-                    body.Wheels.Add(wheel);
-                else if (body == null)
-                    Runtime.Log.Warning($"WheelCollider on '{wheel.Owner.Path}' has no PhysicsBody above it and does nothing.");
-            }
-
+                AttachWheel(wheel);
             _pendingWheels.Clear();
         }
 
@@ -159,6 +147,17 @@ public sealed partial class PhysicsWorld
 
             _rebuildBodies.Clear();
         }
+    }
+
+    private void AttachWheel(WheelCollider wheel)
+    {
+        var body = FindBody(wheel.Owner);
+        wheel.AttachedBody?.Wheels.Remove(wheel);
+        wheel.AttachedBody = body;
+        if (body != null)
+            body.Wheels.Add(wheel);
+        else
+            Runtime.Log.Warning($"WheelCollider on '{wheel.Owner.Path}' has no PhysicsBody above it and does nothing.");
     }
 
     private void MarkPending(Collider c)
@@ -407,74 +406,6 @@ public sealed partial class PhysicsWorld
         {
             // Flat or degenerate solids: fall back to a ball's inertia.
             rb.SetMassInertia(JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.4f * massKg), massKg, false);
-        }
-    }
-
-    /// <summary>Child colliders moved on their bodies, or static colliders rescaled: rebuild them.</summary>
-    private void DetectMovedColliders()
-    {
-        foreach (var body in _bodies)
-        {
-            var bodyTransform = body.Transform;
-            Matrix4x4? toBodyFrame = null;
-            foreach (var c in body.Colliders)
-            {
-                var t = c.Transform;
-                if (t.Version == c.FollowedVersion)
-                    continue;
-                c.FollowedVersion = PoseMath.SettledVersion(t);
-                toBodyFrame ??= PoseMath.InverseFrame(bodyTransform.Position, Quaternion.Normalize(bodyTransform.Rotation));
-                if (!PoseMath.NearlyEqual(t.LocalToWorld * toBodyFrame.Value, c.PlacedRelative, PlacementTolerance))
-                    MarkBodyChanged(body);
-            }
-        }
-
-        foreach (var c in _staticColliders)
-        {
-            var t = c.Transform;
-            if (t.Version == c.FollowedVersion)
-                continue;
-            var relative = t.LocalToWorld * PoseMath.InverseFrame(t.Position, Quaternion.Normalize(t.Rotation));
-            if (!PoseMath.NearlyEqual(relative, c.PlacedRelative, PlacementTolerance))
-                MarkPending(c);
-        }
-    }
-
-    /// <summary>Static colliders whose transforms moved travel there during the step, as kinematic bodies, so they push.</summary>
-    private void FollowStaticColliders(float dt)
-    {
-        foreach (var c in _staticColliders)
-        {
-            var rb = c.StaticBody!;
-            var t = c.Transform;
-            if (t.Version == c.FollowedVersion)
-            {
-                if (rb.MotionType == MotionType.Kinematic && (rb.Velocity != JVector.Zero || rb.AngularVelocity != JVector.Zero))
-                {
-                    rb.Velocity = JVector.Zero;
-                    rb.AngularVelocity = JVector.Zero;
-                }
-
-                continue;
-            }
-
-            c.FollowedVersion = PoseMath.SettledVersion(t);
-            var position = t.Position;
-            var rotation = Quaternion.Normalize(t.Rotation);
-            if (rb.MotionType == MotionType.Static)
-                rb.MotionType = MotionType.Kinematic;
-            var current = rb.Position.ToNumerics();
-            if (Vector3.Distance(position, current) > StaticTeleportMetres)
-            {
-                rb.Position = position.ToJitter();
-                rb.Orientation = rotation.ToJitter();
-                rb.Velocity = JVector.Zero;
-                rb.AngularVelocity = JVector.Zero;
-                continue;
-            }
-
-            rb.Velocity = ((position - current) / dt).ToJitter();
-            rb.AngularVelocity = PoseMath.AngularVelocity(rb.Orientation.ToNumerics(), rotation, dt).ToJitter();
         }
     }
 }

@@ -84,6 +84,20 @@ public class ColliderTests
     }
 
     [Fact]
+    public void Wheels_and_colliders_know_their_body_when_the_first_start_runs()
+    {
+        StartReader? reader = null;
+        var world = new TestWorld(("S", s =>
+        {
+            var car = TestCar.Build(s, new Vector3(0f, 5f, 0f));
+            reader = car.Root.AddComponent(new StartReader { Wheel = car.Wheels[0], Shell = car.Shell });
+        }));
+        world.Frames(1);
+        Assert.Same(reader!.Owner.GetComponent<PhysicsBody>(), reader.WheelBody);
+        Assert.Same(reader.WheelBody, reader.ShellBody);
+    }
+
+    [Fact]
     public void Removing_a_body_leaves_its_colliders_static_where_they_are()
     {
         PhysicsBody? body = null;
@@ -130,5 +144,22 @@ public class ColliderTests
         box!.Size = new Vector3(1f, 4f, 1f);
         Assert.True(world.Runtime.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out var after));
         Assert.Equal(3f, after.Distance, 3);
+    }
+
+    private sealed class StartReader : Component
+    {
+        public WheelCollider? Wheel { get; init; }
+
+        public Collider? Shell { get; init; }
+
+        public PhysicsBody? WheelBody { get; private set; }
+
+        public PhysicsBody? ShellBody { get; private set; }
+
+        protected internal override void OnStart()
+        {
+            WheelBody = Wheel!.AttachedBody;
+            ShellBody = Shell!.AttachedBody;
+        }
     }
 }

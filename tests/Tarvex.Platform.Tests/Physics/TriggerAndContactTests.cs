@@ -129,6 +129,36 @@ public class TriggerAndContactTests
     }
 
     [Fact]
+    public void A_spinning_kinematic_prop_turned_by_its_transform_sweeps_its_trigger_arm_over_a_resting_body()
+    {
+        PhysicsProbe? probe = null;
+        SceneObject? spinner = null;
+        PhysicsBody? ball = null;
+        var world = new TestWorld(("S", s =>
+        {
+            TestGround.Flat(s);
+            ball = TestBodies.Ball(s, "Ball", new Vector3(4f, 0.5f, 0.3f));
+            spinner = new SceneObject("Spinner");
+            spinner.Transform.Position = new Vector3(0f, 1f, 0f);
+            spinner.AddComponent(new PhysicsBody { IsKinematic = true });
+            var arm = spinner.AddChild(new SceneObject("Arm"));
+            arm.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
+            arm.AddComponent(new BoxCollider { Size = new Vector3(1f, 1.5f, 4f), IsTrigger = true });
+            probe = arm.AddComponent<PhysicsProbe>();
+            s.Add(spinner);
+        }));
+        world.Host.RunUntil(() => ball!.IsSleeping, 5f, "the ball rests");
+        for (var i = 0; i < 120 && probe!.Count("enter") == 0; i++)
+        {
+            spinner!.Transform.Rotate(new Vector3(0f, 3f, 0f));
+            world.Frames(1);
+        }
+
+        Assert.Equal(["enter:Ball"], probe!.Journal);
+        Assert.True(ball!.IsSleeping, "the trigger arm did not push the ball");
+    }
+
+    [Fact]
     public void A_moving_static_collider_carries_what_rests_on_it()
     {
         PhysicsBody? ball = null;
