@@ -11,7 +11,7 @@ using Xunit.Abstractions;
 
 namespace Tarvex.Game.Tests.Checkpoints;
 
-/// <summary>The first level in the window: drive through its checkpoint, off the edge three times, then over the finish.</summary>
+/// <summary>The first level in the window: drive through its checkpoint, fall off the edge three times, then drive over the finish.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class LevelEndingWindowTests(ITestOutputHelper output) : IDisposable
 {
@@ -27,7 +27,7 @@ public sealed class LevelEndingWindowTests(ITestOutputHelper output) : IDisposab
     {
         DisplayGuard.Require();
         var world = new LevelWorld(LevelCars.Roots);
-        using var host = new WindowHost(world.Runtime, new WindowHostOptions { Vsync = false });
+        using var host = new WindowHost(world.Runtime, new WindowHostOptions { Vsync = false, Width = 960, Height = 540 });
         host.Open();
         world.Prefs.SetInt("TotalCoins", 10000);
         LevelLaunch.Apply(world.Prefs, 0, car: 0);
@@ -36,7 +36,7 @@ public sealed class LevelEndingWindowTests(ITestOutputHelper output) : IDisposab
 
         // Through the checkpoint under throttle.
         var gate = world.Level.Track.Gates[0];
-        DriveFrom(world, world.Level.Track.Track.Definition.Checkpoints[0] - RunUp, sideways: false);
+        DriveFrom(world, world.Level.Track.Track.Definition.Checkpoints[0] - RunUp);
         RunUntil(host, () => !gate.ActiveSelf, 6f, "the car drives through the checkpoint");
         Assert.Equal(1, world.Prefs.GetInt("CheckPointNo"));
 
@@ -44,7 +44,7 @@ public sealed class LevelEndingWindowTests(ITestOutputHelper output) : IDisposab
         for (var fall = 1; fall <= 3; fall++)
         {
             var scene = world.Scene;
-            DriveFrom(world, TrackGeometry.StartDistance + 5f, sideways: true);
+            OverTheEdge(world);
             if (fall < 3)
             {
                 RunUntil(host, () => world.Scene != scene, 12f, $"fall {fall} restarts the level");
@@ -65,7 +65,7 @@ public sealed class LevelEndingWindowTests(ITestOutputHelper output) : IDisposab
         world.Runtime.Time.TimeScale = 1f;
         world.Runtime.Scenes.Reload();
         Run(host, 30);
-        DriveFrom(world, world.Level.Track.Line.FinishDistance - RunUp, sideways: false);
+        DriveFrom(world, world.Level.Track.Line.FinishDistance - RunUp);
         RunUntil(host, () => LevelOutcome.Read(world.Scene) == RunSummary.Finished, 6f, "the car crosses the finish");
         var clock = world.Level.Hud.ClockLabel.Text;
         Run(host, 30);
@@ -78,12 +78,18 @@ public sealed class LevelEndingWindowTests(ITestOutputHelper output) : IDisposab
         Assert.DoesNotContain(world.Log.Entries, e => e.Severity == LogSeverity.Error);
     }
 
-    /// <summary>Puts the car on the road at <paramref name="distance"/>, along it or facing its edge, and holds the throttle.</summary>
-    private static void DriveFrom(LevelWorld world, float distance, bool sideways)
+    /// <summary>Puts the car just past the road's edge beside the start, where nothing holds it up.</summary>
+    private static void OverTheEdge(LevelWorld world)
+    {
+        var at = world.Level.Track.Line.At(TrackGeometry.StartDistance + 5f);
+        world.Level.Spawner.Car!.Transform.SetPositionAndRotation(at.PointAt((at.Width / 2f) + 3f, TrackBuilder.SpawnHeight), at.Rotation);
+    }
+
+    /// <summary>Puts the car on the road at <paramref name="distance"/>, facing along it, and holds the throttle.</summary>
+    private static void DriveFrom(LevelWorld world, float distance)
     {
         var at = world.Level.Track.Line.At(distance);
-        var rotation = sideways ? at.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f) : at.Rotation;
-        world.Level.Spawner.Car!.Transform.SetPositionAndRotation(at.PointAt(0f, TrackBuilder.SpawnHeight), rotation);
+        world.Level.Spawner.Car!.Transform.SetPositionAndRotation(at.PointAt(0f, TrackBuilder.SpawnHeight), at.Rotation);
         world.Level.Hud.Input.Throttle();
     }
 
