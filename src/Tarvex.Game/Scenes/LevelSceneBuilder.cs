@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarvex.Game.Checkpoints;
 using Tarvex.Game.Hud;
 using Tarvex.Game.Level;
+using Tarvex.Game.Props;
 using Tarvex.Game.State;
 using Tarvex.Game.Tracks;
 using Tarvex.Platform.Audio;
@@ -130,12 +131,14 @@ public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<
 
         var look = TrackLook.Default;
         var materials = new TrackMaterials(look);
+        var propLook = new PropLook();
         var levels = scene.Create(LevelsName);
         var tracks = new List<BuiltTrack>(mode.LevelCount);
         for (var i = 0; i < mode.LevelCount; i++)
         {
             var number = mode.NumberOf(i);
             var built = TrackBuilder.Build(Load(library, number, runtime.Log), materials, look, "Level" + i);
+            TrackProps.Build(built, propLook);
             TrackTriggers.Attach(built);
             built.Root.SetActive(i == chosen);
             levels.AddChild(built.Root);

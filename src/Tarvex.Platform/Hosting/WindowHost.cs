@@ -18,6 +18,8 @@ namespace Tarvex.Platform.Hosting;
 public sealed class WindowHost : IDisposable
 {
     private const float FirstFrameSeconds = 1f / 60f;
+    private const int MinimumWidth = 320;
+    private const int MinimumHeight = 180;
 
     private static int _openWindows;
 
@@ -103,6 +105,7 @@ public sealed class WindowHost : IDisposable
         // Escape is the game's back key, not a way out of the program.
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(Math.Max(0, _options.TargetFps));
+        Rl.SetWindowMinSize(MinimumWidth, MinimumHeight);
         if (_options.Fullscreen)
             Rl.ToggleBorderlessWindowed();
 
