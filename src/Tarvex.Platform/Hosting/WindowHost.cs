@@ -109,24 +109,17 @@ public sealed class WindowHost : IDisposable
         if (_options.Fullscreen)
             Rl.ToggleBorderlessWindowed();
 
-        Renderer = new RaylibRenderer();
         _previousInput = Runtime.Input.Source;
-        IInputSource input = new RaylibInputSource();
-        if (_options.WrapInput != null)
-            input = _options.WrapInput(input);
-        Runtime.Input.Source = input;
-        Runtime.Renderer = Renderer;
-
-        // Every window draws the UI over the 3D picture and plays sound (when a device opens).
-        _extras.Add(UiRaylibRenderer.Attach(Runtime));
-        _extras.Add(AudioRaylibDevice.Attach(Runtime));
-
-        foreach (var make in _options.Extras)
+        try
         {
-            var extra = make(Runtime);
-            _extras.Add(extra);
-            if (extra is IFrameListener listener)
-                Runtime.AddFrameListener(listener);
+            Attach();
+        }
+        catch
+        {
+            // A half-made window (a shader that did not compile, say) is closed again, not left behind.
+            _finalShotTaken = true;
+            Close();
+            throw;
         }
 
         _clock.Restart();
@@ -211,6 +204,28 @@ public sealed class WindowHost : IDisposable
     }
 
     public void Dispose() => Close();
+
+    private void Attach()
+    {
+        Renderer = new RaylibRenderer();
+        IInputSource input = new RaylibInputSource();
+        if (_options.WrapInput != null)
+            input = _options.WrapInput(input);
+        Runtime.Input.Source = input;
+        Runtime.Renderer = Renderer;
+
+        // Every window draws the UI over the 3D picture and plays sound (when a device opens).
+        _extras.Add(UiRaylibRenderer.Attach(Runtime));
+        _extras.Add(AudioRaylibDevice.Attach(Runtime));
+
+        foreach (var make in _options.Extras)
+        {
+            var extra = make(Runtime);
+            _extras.Add(extra);
+            if (extra is IFrameListener listener)
+                Runtime.AddFrameListener(listener);
+        }
+    }
 
     private bool ShouldStop() => Runtime.QuitRequested || Rl.WindowShouldClose();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Hosting;
+using Tarvex.Platform.Input;
 using Tarvex.Platform.Rendering;
 using Xunit.Abstractions;
 using Camera = Tarvex.Platform.Rendering.Camera;
@@ -115,6 +116,25 @@ public sealed class DemoSceneWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(File.Exists(path), string.Join("\n", log.Entries));
         Assert.True(Screenshot.Load(path).DistinctColours() > 200);
         Assert.Null(runtime.Renderer);
+    }
+
+    [SkippableFact]
+    public void A_window_whose_set_up_fails_is_closed_again_and_the_next_one_opens()
+    {
+        DisplayGuard.Require();
+        var runtime = NewRuntime(out _);
+        var input = new ScriptedInputSource();
+        runtime.Input.Source = input;
+        var broken = new WindowHost(runtime, Options() with { Extras = [_ => throw new InvalidOperationException("broken on purpose")] });
+
+        Assert.Throws<InvalidOperationException>(broken.Open);
+
+        Assert.False(broken.IsOpen);
+        Assert.Null(runtime.Renderer);
+        Assert.Same(input, runtime.Input.Source);
+        using var next = new WindowHost(runtime, Options());
+        next.Open();
+        Assert.True(next.Step(Frame));
     }
 
     private static WindowHostOptions Options() => new() { Vsync = false };
