@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tarvex.Game.Checkpoints;
 using Tarvex.Game.Hud;
 using Tarvex.Game.Level;
@@ -82,6 +83,22 @@ public sealed class LevelEndingTests
         Assert.Matches("^00:0[2-4]$", PanelPath.LabelAt(panel, [0, 1, 1, 0])!.Text);
         Assert.Equal(RunSummary.Finished, LevelOutcome.Read(_world.Scene));
         Assert.DoesNotContain(_world.Log.Entries, e => e.Severity == LogSeverity.Error);
+    }
+
+    [Fact]
+    public void A_car_landing_on_its_roof_in_a_reset_zone_is_put_back_on_its_wheels()
+    {
+        var level = _world.Open(9);
+        _world.Host.RunSeconds(0.5f);
+        var zone = level.Track.ResetZones[0].Transform;
+        var car = level.Spawner.Car!.Transform;
+        var upsideDown = zone.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+
+        car.SetPositionAndRotation(zone.Position + (zone.Up * 2.5f), upsideDown);
+        _world.Host.RunUntil(() => VehicleLoader.Instant!.flag, 3f, "the roof reaches the reset zone");
+        _world.Host.RunSeconds(2f);
+
+        Assert.True(Vector3.Dot(car.Up, zone.Up) > 0.95f, $"the car's up is {car.Up}");
     }
 
     /// <summary>Puts the car a little above a gate, facing along the road, to fall through it.</summary>
