@@ -40,6 +40,7 @@ public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<
 
         AddEnvironment(scene);
         var tracks = AddLevels(scene, index);
+        LevelScenery.Add(scene, tracks);
         var chosen = tracks[index];
         var camera = AddCamera(scene, chosen);
         var hud = LevelHud.Build(scene, camera.Owner);
@@ -183,6 +184,11 @@ public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<
         var rotation = track.StartRotation;
         cameraObject.Transform.Position = track.StartPosition + Vector3.Transform(CameraOffset, rotation);
         cameraObject.Transform.LookAt(track.StartPosition + Vector3.Transform(new Vector3(0f, 0.8f, 4f), rotation));
-        return cameraObject.AddComponent(new Camera { FieldOfView = 60f, Near = 0.3f, Far = 2000f });
+        var camera = cameraObject.AddComponent(new Camera { FieldOfView = 60f, Near = 0.3f, Far = 2000f });
+
+        // Off until the settings loader finds their switches on.
+        cameraObject.AddComponent<SunShafts>().Enabled = false;
+        cameraObject.AddComponent<Bloom>().Enabled = false;
+        return camera;
     }
 }

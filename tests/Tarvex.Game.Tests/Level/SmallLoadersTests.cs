@@ -22,7 +22,10 @@ public class SmallLoadersTests
         host.Runtime.Scenes.Register("Stunt", s =>
         {
             s.Create("Main Camera").Tag = SettingsLoader.MainCameraTag;
-            s.Find("Main Camera")!.AddComponent<Camera>();
+            var cameraObject = s.Find("Main Camera")!;
+            cameraObject.AddComponent<Camera>();
+            cameraObject.AddComponent<SunShafts>();
+            cameraObject.AddComponent<Bloom>().Enabled = false;
             var o = s.Create("SettingsLoader");
             var sound = o.AddComponent(new AudioSource { Clip = new AudioLibrary(null, new ListLog()).Load("Sound/Ambient/wind"), Loop = true, PlayOnStart = true });
             loader = o.AddComponent(new SettingsLoader { AmbiantSound = sound });
@@ -33,7 +36,8 @@ public class SmallLoadersTests
 
         Assert.Equal(plays, loader!.AmbiantSound!.IsPlaying);
         Assert.Same(host.Runtime.Scenes.ActiveScene.Find("Main Camera")!.GetComponent<Camera>(), loader.mainCamera);
-        Assert.Equal((shafts, glow), (loader.SunShafts, loader.Bloom));
+        var camera = loader.mainCamera!;
+        Assert.Equal((shafts, glow), (camera.GetComponent<SunShafts>()!.Enabled, camera.GetComponent<Bloom>()!.Enabled));
     }
 
     [Theory]
