@@ -19,6 +19,8 @@ internal sealed class SimulationBench(BenchOptions options, AllocationSampler? s
         var session = new GameSession(level);
         var host = new HeadlessHost(session.Runtime);
         var runtime = session.Runtime;
+        var phases = new FramePhaseClock();
+        runtime.AddFrameListener(phases);
         session.Start();
         host.RunSeconds(WarmUpSeconds);
 
@@ -37,6 +39,7 @@ internal sealed class SimulationBench(BenchOptions options, AllocationSampler? s
             var loads = session.Loads;
             var simBefore = runtime.Time.UnscaledTime;
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            phases.Recording = true;
             clock.Restart();
             host.RunFrames(GameFramesPerBlock);
             var gameWall = clock.Elapsed.TotalSeconds;
@@ -76,7 +79,7 @@ internal sealed class SimulationBench(BenchOptions options, AllocationSampler? s
         yield return ResultRow.AtLeast($"Simulation speed, {label}", game.Median, "× real time", 200, note);
         yield return ResultRow.Info($"  physics step alone (PhysicsWorld.Step), {label}", physics.Median, "× real time", "same world, alternating blocks");
         yield return ResultRow.Info($"  Jitter2 world step alone, {label}", jitter.Median, "× real time");
-        yield return ResultRow.Info($"  game frame time / physics step time, {label}", ratio.Median, "", "1.0 would be physics only", "0.00");
+        yield return ResultRow.Info($"  game frame time / physics step time, {label}", ratio.Median, "", "1.0 would be physics only; " + phases.Describe(), "0.00");
         var perFrame = allocation.Count == 0 ? double.NaN : (double)steadyBytes / (allocation.Count * GameFramesPerBlock);
         yield return ResultRow.AtMost($"Allocation per frame, driving {label}", perFrame, " B", 256, $"mean over the steady blocks; worst block {allocation.Max:0} B/frame", "0.0");
     }

@@ -26,6 +26,8 @@ public sealed class SkidMarks : Component
     public SceneObject? road;
     public SceneObject? roadFX;
 
+    private SceneObject? _dust;
+
     protected override void OnUpdate()
     {
         if (CorrespondingCollider == null)
@@ -69,13 +71,24 @@ public sealed class SkidMarks : Component
         road = null;
         if (skidMarkTemplate != null)
         {
-            skid = Instantiate(skidMarkTemplate, at, Transform.Rotation, Owner);
+            skid = Begin(skid, skidMarkTemplate, at);
             skid.Name = SkidName;
         }
 
         if (roadFX != null && ground != null && ground.CompareTag(RoadTag))
-            road = Instantiate(roadFX, at, Transform.Rotation, Owner);
+            road = _dust = Begin(_dust, roadFX, at);
         skiding = true;
+    }
+
+    // The wheel's last trail object starts the next trail too: a copy per skid would pile up
+    // objects that run every frame for the rest of the level.
+    private SceneObject Begin(SceneObject? trail, SceneObject template, Vector3 at)
+    {
+        if (trail == null || trail.IsDestroyed || trail.GetComponent<ITrailEffect>() is not { } effect)
+            return Instantiate(template, at, Transform.Rotation, Owner);
+        trail.Transform.SetPositionAndRotation(at, Transform.Rotation);
+        effect.Begin();
+        return trail;
     }
 
     private static void Follow(SceneObject? trail, Vector3 at)
