@@ -28,6 +28,26 @@ public sealed class SkidMarks : Component
 
     private SceneObject? _dust;
 
+    // The pools and this wheel's trail objects are made while the level opens, not at the
+    // first skid halfway down the track.
+    protected override void OnStart()
+    {
+        var scene = Owner.Scene;
+        if (scene == null)
+            return;
+        if (skidMarkTemplate != null)
+        {
+            SkidMarkPool.For(scene);
+            skid ??= Idle(skidMarkTemplate);
+        }
+
+        if (roadFX != null)
+        {
+            DustPuffPool.For(scene);
+            _dust ??= Idle(roadFX);
+        }
+    }
+
     protected override void OnUpdate()
     {
         if (CorrespondingCollider == null)
@@ -78,6 +98,13 @@ public sealed class SkidMarks : Component
         if (roadFX != null && ground != null && ground.CompareTag(RoadTag))
             road = _dust = Begin(_dust, roadFX, at);
         skiding = true;
+    }
+
+    private SceneObject Idle(SceneObject template)
+    {
+        var trail = Instantiate(template, Transform.Position, Transform.Rotation, Owner);
+        trail.GetComponent<ITrailEffect>()?.Finish();
+        return trail;
     }
 
     // The wheel's last trail object starts the next trail too: a copy per skid would pile up

@@ -52,7 +52,7 @@ public class SkidMarksTests
     }
 
     [Fact]
-    public void Every_skid_of_a_wheel_reuses_its_trail_objects_so_none_pile_up_over_a_level()
+    public void The_pools_and_trails_are_made_when_the_car_starts_and_every_skid_reuses_them_so_none_pile_up()
     {
         var w = new DrivingWorld();
         w.Upgrade(9);
@@ -63,6 +63,12 @@ public class SkidMarksTests
         var trails = new List<SkidTrail>();
         var dust = new List<RoadDust>();
         var laid = 0;
+
+        // Made when the car starts, not at its first skid.
+        Assert.NotNull(w.Runtime.Scenes.ActiveScene.FindObjectOfType<SkidMarkPool>());
+        Assert.NotNull(w.Runtime.Scenes.ActiveScene.FindObjectOfType<DustPuffPool>());
+        Assert.All(marks, m => Assert.NotNull(m.skid));
+        Assert.All(marks, m => Assert.False(m.skiding));
 
         for (var skid = 0; skid < 3; skid++)
         {
