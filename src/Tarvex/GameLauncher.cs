@@ -13,6 +13,8 @@ namespace Tarvex;
 /// <summary>Sets up logging, the store and the runtime for one run, then hands it to a host.</summary>
 internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
 {
+    private static readonly WindowHostOptions DefaultWindow = new();
+
     public int Run()
     {
         var dataDir = DataFolder.Resolve(options.DataDir);
@@ -81,6 +83,8 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
         var host = new WindowHost(runtime, new WindowHostOptions
         {
             Vsync = !options.Uncapped,
+            Width = Math.Max(320, options.Width ?? DefaultWindow.Width),
+            Height = Math.Max(240, options.Height ?? DefaultWindow.Height),
             Seconds = options.Seconds,
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = dataDir,

@@ -29,6 +29,11 @@ internal sealed record LaunchOptions
 
     public bool Uncapped { get; init; }
 
+    /// <summary>Window size in pixels; the window host's default when absent.</summary>
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
     public static LaunchOptions From(IConfiguration config) => new()
     {
         Scene = config["scene"] ?? "Splash",
@@ -41,6 +46,8 @@ internal sealed record LaunchOptions
         Summary = Flag(config, "summary"),
         Autopilot = Flag(config, "autopilot"),
         Uncapped = Flag(config, "uncapped"),
+        Width = (int?)Number(config, "width"),
+        Height = (int?)Number(config, "height"),
     };
 
     /// <summary>Gives bare flags a value so the configuration reader takes them.</summary>

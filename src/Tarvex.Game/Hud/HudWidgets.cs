@@ -32,8 +32,13 @@ internal static class HudWidgets
         return o;
     }
 
+    /// <summary>A picture stretched over the rect (panels, faces).</summary>
     public static Image Picture(SceneObject o, Sprite? sprite, Color colour, bool takesPointer = false) =>
-        o.AddComponent(new Image { Sprite = sprite, Color = colour, RaycastTarget = takesPointer, PreserveAspect = sprite != null });
+        o.AddComponent(new Image { Sprite = sprite, Color = colour, RaycastTarget = takesPointer });
+
+    /// <summary>An icon kept at its own proportions inside the rect.</summary>
+    public static Image Icon(SceneObject o, Sprite sprite, Color colour, bool takesPointer = false) =>
+        o.AddComponent(new Image { Sprite = sprite, Color = colour, RaycastTarget = takesPointer, PreserveAspect = true });
 
     public static Text Label(SceneObject o, string text, float size, Color colour, TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = true) =>
         o.AddComponent(new Text { Text = text, FontSize = size, Color = colour, Alignment = alignment, Bold = bold, WordWrap = false });

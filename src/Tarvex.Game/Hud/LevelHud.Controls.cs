@@ -48,7 +48,7 @@ public static partial class LevelHud
         input.arrowKeys = arrows;
 
         var wheel = Rect(controls, "SteeringWheel", BottomLeft, Centre, ControlLayout.WheelPosition, new Vector2(420f, 420f));
-        var wheelPicture = Picture(wheel, sprites.Icon(IconKind.Wheel), Color.White, takesPointer: true);
+        var wheelPicture = Icon(wheel, sprites.Icon(IconKind.Wheel), Color.White, takesPointer: true);
         input.steeringWheel!.UI_Element = wheelPicture;
         input.sWheel = wheel;
         wheel.SetActive(false);
@@ -80,7 +80,7 @@ public static partial class LevelHud
         Picture(o, sprites.Circle(), ControlFace, takesPointer: true);
         var iconSize = size * (caption == null ? 0.6f : 0.5f);
         var iconOffset = caption == null ? Vector2.Zero : new Vector2(0f, size.Y * 0.08f);
-        Picture(Rect(o, "Icon", Centre, Centre, iconOffset, iconSize), sprites.Icon(icon), Color.White);
+        Icon(Rect(o, "Icon", Centre, Centre, iconOffset, iconSize), sprites.Icon(icon), Color.White);
         if (caption != null)
             Label(Rect(o, "Caption", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, size.Y * 0.16f), new Vector2(size.X, 40f)), caption, 30f, new Color(1f, 1f, 1f, 0.8f));
         return o.AddComponent<PressRelease>();

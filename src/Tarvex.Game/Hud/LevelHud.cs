@@ -1,8 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using Tarvex.Game.Cameras;
 using Tarvex.Game.Clock;
 using Tarvex.Game.Controls;
 using Tarvex.Game.Props;
+using Tarvex.Game.State;
 using Tarvex.Platform.Audio;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Rendering;
@@ -46,7 +48,9 @@ public static partial class LevelHud
         var input = InputObject(scene, audio);
         var controls = Controls(canvas, sprites, input);
         var lives = Counter(canvas, sprites, "Lives", InputSystem.LifeLabelName, IconKind.Retry, "x2", new Vector2(40f, -40f));
-        var boosts = Counter(canvas, sprites, "Boosts", BoosterRotation.LabelTag, IconKind.Nitro, "X 0", new Vector2(40f, -150f));
+        // Pickups rewrite it when they start; a level without pickups still shows the stock.
+        var stock = "X " + runtime.Prefs.GetInt(PrefKeys.BoosterNo).ToString(CultureInfo.InvariantCulture);
+        var boosts = Counter(canvas, sprites, "Boosts", BoosterRotation.LabelTag, IconKind.Nitro, stock, new Vector2(40f, -150f));
         boosts.Owner.Tag = BoosterRotation.LabelTag;
         var cameraButton = CameraButton(canvas, sprites);
         var counter = LastSecondsCounter(canvas, sprites, audio);
@@ -102,7 +106,7 @@ public static partial class LevelHud
     {
         var group = Rect(canvas, name, TopLeft, TopLeft, position, new Vector2(250f, 96f));
         Picture(group, sprites.RoundedRect(36), Panel);
-        Picture(Rect(group, "Icon", new Vector2(0f, 0.5f), Centre, new Vector2(52f, 0f), new Vector2(64f, 64f)), sprites.Icon(icon), Gold);
+        Icon(Rect(group, "Icon", new Vector2(0f, 0.5f), Centre, new Vector2(52f, 0f), new Vector2(64f, 64f)), sprites.Icon(icon), Gold);
         var label = Rect(group, labelName, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(140f, 80f));
         return Label(label, text, 56f, Color.White, TextAlignment.MiddleLeft);
     }
@@ -111,7 +115,7 @@ public static partial class LevelHud
     {
         var o = Rect(canvas, "CameraButton", TopRight, Centre, new Vector2(-250f, -88f), new Vector2(116f, 116f));
         var face = Picture(o, sprites.Circle(), Panel, takesPointer: true);
-        Picture(Rect(o, "Icon", Centre, Centre, Vector2.Zero, new Vector2(64f, 64f)), sprites.Icon(IconKind.Camera), Color.White);
+        Icon(Rect(o, "Icon", Centre, Centre, Vector2.Zero, new Vector2(64f, 64f)), sprites.Icon(IconKind.Camera), Color.White);
         var button = o.AddComponent<Button>();
         button.TargetGraphic = face;
         return button;

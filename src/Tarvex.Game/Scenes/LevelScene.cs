@@ -1,3 +1,4 @@
+using Tarvex.Game.Hud;
 using Tarvex.Game.Level;
 using Tarvex.Game.Tracks;
 using Tarvex.Platform.Audio;
@@ -26,6 +27,9 @@ public sealed record LevelScene
 
     /// <summary>The level index the scene was built for (the saved "LevelID", kept in range).</summary>
     public required int LevelIndex { get; init; }
+
+    /// <summary>The HUD, the driving input, the clock and the cameras.</summary>
+    public required HudParts Hud { get; init; }
 
     public BuiltTrack Track => Tracks[LevelIndex];
 }

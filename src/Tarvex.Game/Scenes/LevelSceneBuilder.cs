@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvex.Game.Checkpoints;
+using Tarvex.Game.Hud;
 using Tarvex.Game.Level;
 using Tarvex.Game.State;
 using Tarvex.Game.Tracks;
@@ -40,6 +41,8 @@ public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<
         var tracks = AddLevels(scene, index);
         var chosen = tracks[index];
         var camera = AddCamera(scene, chosen);
+        var hud = LevelHud.Build(scene, camera.Owner);
+        ResultPanels.AddTo(hud.Canvas, runtime.Log);
 
         var audio = AudioLibrary.For(runtime);
         var loaderObject = scene.Create("LevelLoader");
@@ -79,6 +82,7 @@ public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<
             Camera = camera,
             Tracks = tracks,
             LevelIndex = index,
+            Hud = hud,
         };
     }
 

@@ -25,14 +25,16 @@ public class SpawnedCarTests
         var rest = car.Transform.Position;
         var forward = level.Track.StartRotation;
 
-        controller.Move(1f, 0f, false);
+        // In a level scene the driving input feeds the controller every frame.
+        level.Hud.Input.Throttle();
         world.Host.RunSeconds(2f);
 
         var travelled = Vector3.Dot(car.Transform.Position - rest, Vector3.Transform(Vector3.UnitZ, forward));
         Assert.True(travelled > 3f, $"only {travelled:0.00} m forward after 2 s of throttle");
         Assert.True(controller.localVel.Z > 2f, $"forward speed {controller.localVel.Z:0.00} m/s");
 
-        controller.Move(0f, 0f, true);
+        level.Hud.Input.ThrottleRelease();
+        level.Hud.Input.Brake(true);
         world.Host.RunUntil(() => body.Velocity.Length() < 0.2f, 6f, "the car stops under the brake");
         var stopped = car.Transform.Position;
         world.Host.RunSeconds(1f);
@@ -55,7 +57,7 @@ public class SpawnedCarTests
 
         var controller = level.Spawner.Car!.GetComponent<VehicleController2017>()!;
         Assert.Equal((1500f, 1000f, 1400f), (controller.enginePower, controller.maxSpeed, controller.brakePower));
-        controller.Move(1f, 0f, false);
+        level.Hud.Input.Throttle();
         world.Host.RunSeconds(2f);
         Assert.True(controller.localVel.Z > 2f, $"forward speed {controller.localVel.Z:0.00} m/s in Stunt");
     }

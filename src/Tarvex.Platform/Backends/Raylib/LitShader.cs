@@ -51,7 +51,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Uniforms shared by every object seen by one camera.</summary>
     public void SetFrame(RenderSettings settings, Light? sun, Vector3 cameraPosition)
     {
-        var direction = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var direction = sun != null ? sun.Direction : -SkyShader.DefaultTowardSun;
         var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
         Set(_sunDirection, direction);
         Set(_sunColor, sunColor);

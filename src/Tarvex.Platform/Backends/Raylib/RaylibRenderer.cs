@@ -19,6 +19,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly LitShader _lit;
     private readonly SkyShader _sky;
     private readonly ShadowMap _shadows;
+    private readonly ImageEffects _effects;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly Raylib_cs.Material _material;
@@ -37,6 +38,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _lit = new LitShader();
         _sky = new SkyShader();
         _shadows = new ShadowMap();
+        _effects = new ImageEffects();
         _material = Rl.LoadMaterialDefault();
         _material.Shader = _lit.Shader;
     }
@@ -92,6 +94,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _textures.Dispose();
         _sky.Dispose();
         _shadows.Dispose();
+        _effects.Dispose();
         _lit.Dispose();
     }
 
@@ -147,8 +150,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowed ? _shadows.DepthTexture : default;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(rect.X, rect.Y, rect.Width, rect.Height);
+        var effects = _effects.IsValid ? ImageEffects.Find(camera) : default;
+        var target = rect;
+        if (effects.Any)
+            target = _effects.BeginScene(rect.Width, rect.Height);
+        else
+            Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(target.X, target.Y, target.Width, target.Height);
         if (camera.ClearSky)
         {
             _sky.Draw(camera, aspect, settings, sun);
@@ -209,6 +217,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         DrawnObjects = drawn;
+        if (effects.Any)
+        {
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+            var towardSun = sun != null ? -sun.Direction : SkyShader.DefaultTowardSun;
+            _effects.Finish(effects, camera, towardSun, rect, height);
+        }
     }
 
     private bool Draw(Rendering.Mesh mesh, Material material, Matrix4x4 model)

@@ -22,6 +22,9 @@ internal sealed unsafe class SkyShader : IDisposable
     private readonly int _towardSun;
     private readonly int _sunCos;
 
+    /// <summary>Where the sun sits in the sky when the scene has no light.</summary>
+    public static Vector3 DefaultTowardSun => Vector3.Normalize(new Vector3(-0.3f, 1f, -0.4f));
+
     public SkyShader()
     {
         _shader = Rl.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
@@ -64,7 +67,7 @@ internal sealed unsafe class SkyShader : IDisposable
     {
         var rotation = camera.Transform.Rotation;
         var tanY = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * Core.EulerMath.DegToRad * 0.5f);
-        var toward = sun != null ? -sun.Direction : Vector3.Normalize(new Vector3(-0.3f, 1f, -0.4f));
+        var toward = sun != null ? -sun.Direction : DefaultTowardSun;
         var sunCos = settings.SunSizeDegrees > 0f ? MathF.Cos(settings.SunSizeDegrees * Core.EulerMath.DegToRad) : 1f;
         Set(_camForward, Vector3.Transform(Vector3.UnitZ, rotation));
         Set(_camRight, Vector3.Transform(Vector3.UnitX, rotation));
