@@ -31,6 +31,9 @@ public sealed class Autopilot : Component
     /// <summary>The last command pressed.</summary>
     public DrivingCommand Last { get; private set; }
 
+    /// <summary>The car as it was seen at the last decision.</summary>
+    public CarState Car { get; private set; }
+
     /// <summary>Game time of the first throttle press, seconds, or null before it.</summary>
     public float? StartedAt { get; private set; }
 
@@ -54,6 +57,7 @@ public sealed class Autopilot : Component
             _body?.Velocity ?? default,
             WheelsOnGround(_controller) >= GroundedWheels,
             _controller.maxSteer);
+        Car = car;
         var command = _driver.Decide(car, Runtime.Time.DeltaTime, _presser.Controls.HasBoost);
         _presser.Apply(command);
         Last = command;

@@ -45,6 +45,9 @@ public sealed class AutopilotDriver
     /// <summary>The speed aimed for at the last decision, m/s.</summary>
     public float TargetSpeed { get; private set; }
 
+    /// <summary>Sideways offset from the centre line at the last decision, metres, positive right.</summary>
+    public float Lateral => _progress.Lateral;
+
     public bool Recovering => _stuck.Reversing;
 
     /// <summary>Forgets where the car was, after it has been put somewhere else.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Tarvex.Game.Checkpoints;
 using Tarvex.Game.Clock;
 using Tarvex.Game.Economy;
@@ -22,6 +23,7 @@ public sealed class AutopilotRun
     private readonly HeadlessHost _host;
     private Autopilot? _autopilot;
     private int _loads;
+    private TextWriter? _trace;
 
     private AutopilotRun(HeadlessHost host) => _host = host;
 
@@ -29,10 +31,11 @@ public sealed class AutopilotRun
 
     /// <summary>Drives global level <paramref name="level"/> for at most <paramref name="limitSeconds"/> of game time.</summary>
     /// <param name="stopAtRestart">End the run at the first fall or time-out instead of driving on from the restart.</param>
-    public static AutopilotRunResult Drive(int level, float limitSeconds, bool stopAtRestart = true, int car = 0, ILog? log = null, IPrefsStore? prefs = null)
+    /// <param name="trace">Receives a line of the autopilot's view twice a second, for tuning levels.</param>
+    public static AutopilotRunResult Drive(int level, float limitSeconds, bool stopAtRestart = true, int car = 0, ILog? log = null, IPrefsStore? prefs = null, TextWriter? trace = null)
     {
         var host = new HeadlessHost(new RuntimeOptions { Log = log ?? new ListLog(), Prefs = prefs ?? new MemoryPrefsStore() });
-        var run = new AutopilotRun(host);
+        var run = new AutopilotRun(host) { _trace = trace };
         return run.Play(level, limitSeconds, stopAtRestart, car);
     }
 
@@ -53,7 +56,11 @@ public sealed class AutopilotRun
         {
             _host.RunFrames(1);
             if (_autopilot?.Driver is { } driver)
+            {
                 reached = MathF.Max(reached, driver.Distance);
+                if (_trace != null && i % 30 == 0)
+                    Trace(_trace, _autopilot, driver);
+            }
             outcome = LevelOutcome.Read(runtime.Scenes.ActiveScene);
             if (outcome != RunSummary.Running || (stopAtRestart && _loads > 1))
                 break;
@@ -74,6 +81,15 @@ public sealed class AutopilotRun
             Reached = reached,
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 2),
         };
+    }
+
+    private void Trace(TextWriter trace, Autopilot autopilot, AutopilotDriver driver)
+    {
+        var c = autopilot.Last;
+        var car = autopilot.Car;
+        trace.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"t {Runtime.Time.Time,6:0.0}  d {driver.Distance,6:0}  lat {driver.Lateral,5:0.0}  v {car.Speed,5:0.0}  aim {driver.TargetSpeed,5:0.0}  steer {c.Steer,5:0.00}  {(c.Throttle ? "T" : "-")}{(c.Brake ? "B" : "-")}{(c.Boost ? "N" : "-")}{(c.Reverse ? "R" : "-")}{(car.Grounded ? "g" : "a")}  y {car.Position.Y,6:0.0}"));
     }
 
     private void OnLoaded(Scene scene)

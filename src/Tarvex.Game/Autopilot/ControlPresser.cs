@@ -3,16 +3,14 @@ namespace Tarvex.Game.Autopilot;
 /// <summary>
 /// Presses and releases the player's controls to carry out a <see cref="DrivingCommand"/>:
 /// the throttle and brake like held keys (pressed every frame while held, released once),
-/// the steering as arrow presses averaging the wanted value, boost and the drive selector on change.
+/// the steering every frame, boost and the drive selector on change.
 /// </summary>
 public sealed class ControlPresser(IDrivingControls controls)
 {
-    private readonly SteerModulator _steer = new();
     private bool _throttle;
     private bool _brake;
     private bool _boost;
     private bool _reverse;
-    private int _steerPress;
 
     public IDrivingControls Controls => controls;
 
@@ -41,14 +39,8 @@ public sealed class ControlPresser(IDrivingControls controls)
             controls.Boost(command.Boost);
         _boost = command.Boost;
 
-        var press = _steer.Next(command.Steer, controls.ReleaseReturnsToZero);
-        if (press > 0)
-            controls.Steer(true);
-        else if (press < 0)
-            controls.Steer(false);
-        else if (_steerPress != 0)
-            controls.SteerRelease();
-        _steerPress = press;
+        // Every frame, as a tilt feeds it: nothing else may have moved it since.
+        controls.Steer(Math.Clamp(command.Steer, -1f, 1f));
     }
 
     /// <summary>Lets go of everything that is held and puts the selector back on forward.</summary>

@@ -4,14 +4,12 @@ using Tarvex.Platform.Storage;
 
 namespace Tarvex.Game.Autopilot;
 
-/// <summary>The driving input's own operations, the ones its buttons and keys call.</summary>
+/// <summary>The driving input's own operations, the ones its buttons and keys call, and its steering value.</summary>
 public sealed class InputSystemControls(InputSystem input, IPrefsStore prefs) : IDrivingControls
 {
     public InputSystem Input => input;
 
     public bool HasCar => input.controller != null;
-
-    public bool ReleaseReturnsToZero => input.controllType == InputType.Mobile;
 
     public bool HasBoost => prefs.GetInt(PrefKeys.BoosterNo) > 0;
 
@@ -21,9 +19,16 @@ public sealed class InputSystemControls(InputSystem input, IPrefsStore prefs) : 
 
     public void Brake(bool state) => input.Brake(state);
 
-    public void Steer(bool state) => input.Steer(state);
-
-    public void SteerRelease() => input.SteerRelease();
+    /// <summary>Full presses go through the arrows' operation; part-way values set the input's steering as tilt does.</summary>
+    public void Steer(float value)
+    {
+        if (value >= 1f)
+            input.Steer(true);
+        else if (value <= -1f)
+            input.Steer(false);
+        else
+            input.steerInput = value;
+    }
 
     public void Boost(bool state) => input.boost(state);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvex.Game.Tracks;
+using Tarvex.Game.Vehicles;
 
 namespace Tarvex.Game.Autopilot;
 
@@ -44,13 +45,18 @@ public static class PursuitSteering
         return MathF.Atan(curvature * Wheelbase) * 180f / MathF.PI;
     }
 
-    /// <summary>The steering input, −1 to 1, that gives <see cref="WheelAngle"/> for the line at <paramref name="distance"/> + look-ahead.</summary>
+    /// <summary>
+    /// The steering input, −1 to 1, that gives <see cref="WheelAngle"/> for the line at
+    /// <paramref name="distance"/> + look-ahead, as a share of the lock a full press gives at
+    /// the car's speed (the controller narrows it as the speed rises).
+    /// </summary>
     public static float Steer(in CarState car, CentreLine line, float distance)
     {
         var target = line.At(distance + LookAhead(car.Speed)).Position;
         var angle = WheelAngle(car, target);
-        if (car.MaxSteerDegrees <= 0f)
+        var fullPress = SteeringLimit.Angle(1f, car.MaxSteerDegrees, VehicleSpeed.Kmh(car.Velocity));
+        if (fullPress <= 0f)
             return 0f;
-        return Math.Clamp(angle / car.MaxSteerDegrees, -1f, 1f);
+        return Math.Clamp(angle / fullPress, -1f, 1f);
     }
 }

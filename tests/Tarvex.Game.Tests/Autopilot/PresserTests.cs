@@ -10,8 +10,6 @@ public class PresserTests
 
         public bool HasCar => true;
 
-        public bool ReleaseReturnsToZero { get; set; } = true;
-
         public bool HasBoost => true;
 
         public void Throttle() => Calls.Add("Throttle");
@@ -20,9 +18,11 @@ public class PresserTests
 
         public void Brake(bool state) => Calls.Add($"Brake({state})");
 
-        public void Steer(bool state) => Calls.Add($"Steer({state})");
-
-        public void SteerRelease() => Calls.Add("SteerRelease");
+        public void Steer(float value)
+        {
+            if (value != 0f)
+                Calls.Add($"Steer({value})");
+        }
 
         public void Boost(bool state) => Calls.Add($"Boost({state})");
 
@@ -55,19 +55,5 @@ public class PresserTests
         presser.ReleaseAll();
 
         Assert.Equal(["ToggleReversing", "Throttle", "Boost(True)", "Throttle", "ToggleReversing", "ThrottleRelease", "Boost(False)"], j.Calls);
-    }
-
-    [Theory]
-    [InlineData(true, new[] { "Steer(True)", "SteerRelease", "Steer(False)", "SteerRelease" })]
-    [InlineData(false, new[] { "Steer(True)", "Steer(True)", "Steer(False)", "Steer(False)" })]
-    public void Steering_presses_arrows_and_releases_only_where_a_release_returns_to_centre(bool touch, string[] expected)
-    {
-        var j = new Journal { ReleaseReturnsToZero = touch };
-        var presser = new ControlPresser(j);
-
-        foreach (var s in new[] { 1f, 0f, -1f, 0f })
-            presser.Apply(new DrivingCommand(Throttle: false, Brake: false, Steer: s, Boost: false, Reverse: false));
-
-        Assert.Equal(expected, j.Calls);
     }
 }

@@ -54,28 +54,4 @@ public class SteeringTests
         Assert.True(PursuitSteering.LookAhead(20f) > PursuitSteering.LookAhead(10f));
         Assert.Equal(PursuitSteering.MaxLookAhead, PursuitSteering.LookAhead(200f));
     }
-
-    [Theory]
-    [InlineData(0.3f, true)]
-    [InlineData(-0.65f, true)]
-    [InlineData(0.3f, false)]
-    [InlineData(-0.65f, false)]
-    [InlineData(1f, true)]
-    [InlineData(0f, true)]
-    public void Arrow_presses_average_out_to_the_wanted_steering(float value, bool allowNeither)
-    {
-        var modulator = new SteerModulator();
-        var sum = 0;
-        const int Frames = 600;
-        for (var i = 0; i < Frames; i++)
-        {
-            var press = modulator.Next(value, allowNeither);
-            Assert.InRange(press, -1, 1);
-            if (!allowNeither)
-                Assert.NotEqual(0, press);
-            sum += press;
-        }
-
-        Assert.InRange((float)sum / Frames, value - 0.01f, value + 0.01f);
-    }
 }
