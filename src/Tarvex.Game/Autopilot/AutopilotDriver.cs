@@ -16,19 +16,29 @@ public sealed class AutopilotDriver
     /// <summary>Speed above the target at which the brake goes on, m/s.</summary>
     public const float BrakeBand = 1.2f;
 
-    /// <summary>Steering beyond this share of the lock brakes only when far too fast: a braked rear in a hard turn spins.</summary>
-    public const float BrakeSteerLimit = 0.6f;
+    /// <summary>
+    /// Sideways grip in use (g) above which the brake is only pulsed: the brake locks the rear
+    /// wheels, and locked rear wheels in a bend swing the car round.
+    /// </summary>
+    public const float CorneringGrip = 0.15f;
 
-    /// <summary>How far before a lip the run-up to a jump starts, metres.</summary>
-    public const float RunUp = 90f;
+    /// <summary>In a bend the brake is pressed one frame in this many.</summary>
+    public const int CorneringBrakeEvery = 4;
 
-    /// <summary>The lip speed aimed for, as a share above the bare jump speed.</summary>
+    /// <summary>The last metres before a lip, driven at the jump's own speed whatever the road's hints say.</summary>
+    public const float JumpHold = 40f;
+
+    /// <summary>Before the hold, boost may bring a slow car up to the jump's speed over this many metres more.</summary>
+    public const float BoostReach = 60f;
+
+    /// <summary>The lip speed aimed for, as a share above the speed that just clears the gap.</summary>
     public const float JumpSpeedMargin = 1.08f;
 
     private readonly LineProgress _progress;
     private readonly JumpList _jumps;
     private readonly StuckWatch _stuck = new();
     private bool _throttling;
+    private int _brakeFrame;
 
     public AutopilotDriver(LevelTrack track)
     {
@@ -70,9 +80,17 @@ public sealed class AutopilotDriver
         }
 
         var target = SpeedPlan.Target(line, distance, speed);
-        var jumping = _jumps.TryAhead(distance, RunUp, out var jump) && distance < jump.Lip;
-        if (jumping)
-            target = MathF.Max(target, jump.Speed * JumpSpeedMargin);
+        var horizon = (speed * speed / (2f * SpeedPlan.Braking)) + JumpHold + BoostReach;
+        var approaching = _jumps.TryAhead(distance, horizon, out var jump) && distance < jump.Lip;
+        var lipSpeed = jump.Speed * JumpSpeedMargin;
+        var toLip = jump.Lip - distance;
+        if (approaching)
+        {
+            // Faster than the jump asks overshoots the landing as surely as slower falls short.
+            var allowed = MathF.Sqrt((lipSpeed * lipSpeed) + (2f * SpeedPlan.Braking * MathF.Max(0f, toLip - JumpHold)));
+            target = toLip <= JumpHold ? lipSpeed : MathF.Min(target, allowed);
+        }
+
         TargetSpeed = target;
 
         if (!car.Grounded)
@@ -84,9 +102,23 @@ public sealed class AutopilotDriver
 
         var throttle = speed < target - ThrottleBand;
         var over = speed - target;
-        var brake = !jumping && over > BrakeBand && (MathF.Abs(steer) < BrakeSteerLimit || over > 3f * BrakeBand);
-        var boost = jumping && boostInStock && speed < jump.Speed * JumpSpeedMargin;
+        // A brake on the kicker itself would pitch the car's nose down as it takes off.
+        var onKicker = approaching && distance >= jump.Foot;
+        var brake = !onKicker && over > BrakeBand && BrakeThisFrame(line.At(distance).Curvature, speed);
+        var boost = approaching && boostInStock && toLip <= JumpHold + BoostReach && speed < lipSpeed - ThrottleBand;
         _throttling = throttle && !brake;
         return new DrivingCommand(Throttle: throttle && !brake, Brake: brake, Steer: steer, Boost: boost, Reverse: false);
+    }
+
+    private bool BrakeThisFrame(float curvature, float speed)
+    {
+        var grip = MathF.Abs(curvature) * speed * speed / TrackGeometry.Gravity;
+        if (grip < CorneringGrip)
+        {
+            _brakeFrame = 0;
+            return true;
+        }
+
+        return _brakeFrame++ % CorneringBrakeEvery == 0;
     }
 }

@@ -32,9 +32,12 @@ public sealed class AutopilotRun
     /// <summary>Drives global level <paramref name="level"/> for at most <paramref name="limitSeconds"/> of game time.</summary>
     /// <param name="stopAtRestart">End the run at the first fall or time-out instead of driving on from the restart.</param>
     /// <param name="trace">Receives a line of the autopilot's view twice a second, for tuning levels.</param>
-    public static AutopilotRunResult Drive(int level, float limitSeconds, bool stopAtRestart = true, int car = 0, ILog? log = null, IPrefsStore? prefs = null, TextWriter? trace = null)
+    /// <param name="limits">Time limits for the clock instead of the game's own (measuring runs give generous ones).</param>
+    public static AutopilotRunResult Drive(int level, float limitSeconds, bool stopAtRestart = true, int car = 0, ILog? log = null, IPrefsStore? prefs = null, TextWriter? trace = null, TimeLimitTable? limits = null)
     {
         var host = new HeadlessHost(new RuntimeOptions { Log = log ?? new ListLog(), Prefs = prefs ?? new MemoryPrefsStore() });
+        if (limits != null)
+            host.Runtime.Services.Register(limits);
         var run = new AutopilotRun(host) { _trace = trace };
         return run.Play(level, limitSeconds, stopAtRestart, car);
     }

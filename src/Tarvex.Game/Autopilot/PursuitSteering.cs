@@ -16,15 +16,35 @@ public static class PursuitSteering
     /// <summary>Front to rear axle, metres.</summary>
     public const float Wheelbase = 2.4f;
 
-    public const float MinLookAhead = 6f;
+    public const float MinLookAhead = 4f;
 
     public const float MaxLookAhead = 28f;
 
     /// <summary>Look-ahead per m/s of speed: about how far the car travels in this many seconds.</summary>
     public const float LookAheadSeconds = 0.45f;
 
-    public static float LookAhead(float speed) =>
-        Math.Clamp(MinLookAhead + (LookAheadSeconds * MathF.Max(0f, speed)), MinLookAhead, MaxLookAhead);
+    /// <summary>
+    /// The point <paramref name="lookAhead"/> metres on, moved toward the outside of the bend by
+    /// the chord's sagitta: a pursuer aiming at the line itself settles on a tighter circle
+    /// and would cut the inside edge of a narrow road.
+    /// </summary>
+    public static Vector3 Aim(CentreLine line, float distance, float lookAhead)
+    {
+        var ahead = line.At(distance + lookAhead);
+        var curvature = (line.At(distance).Curvature + line.At(distance + (lookAhead / 2f)).Curvature + ahead.Curvature) / 3f;
+        var outward = -curvature * lookAhead * lookAhead / 8f;
+        return ahead.PointAt(Math.Clamp(outward, -ahead.Width / 4f, ahead.Width / 4f));
+    }
+
+    /// <summary>Road width at and above which the look-ahead is not shortened, metres.</summary>
+    public const float OpenWidth = 9f;
+
+    /// <summary>How far ahead to aim, metres: further when fast; nearer on a narrow road, where the car must keep to the line.</summary>
+    public static float LookAhead(float speed, float width = OpenWidth)
+    {
+        var narrow = Math.Clamp(width / OpenWidth, 0.55f, 1f);
+        return Math.Clamp((MinLookAhead + (LookAheadSeconds * MathF.Max(0f, speed))) * narrow, MinLookAhead, MaxLookAhead);
+    }
 
     /// <summary>Front-wheel angle in degrees (positive right) that carries the car onto <paramref name="target"/>.</summary>
     public static float WheelAngle(in CarState car, Vector3 target)
@@ -52,7 +72,7 @@ public static class PursuitSteering
     /// </summary>
     public static float Steer(in CarState car, CentreLine line, float distance)
     {
-        var target = line.At(distance + LookAhead(car.Speed)).Position;
+        var target = Aim(line, distance, LookAhead(car.Speed, line.At(distance).Width));
         var angle = WheelAngle(car, target);
         var fullPress = SteeringLimit.Angle(1f, car.MaxSteerDegrees, VehicleSpeed.Kmh(car.Velocity));
         if (fullPress <= 0f)

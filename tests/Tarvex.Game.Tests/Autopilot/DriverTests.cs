@@ -43,17 +43,30 @@ public class DriverTests
         Assert.False(c.Throttle || c.Brake || c.Boost);
     }
 
-    [Fact]
-    public void Before_a_gap_it_never_brakes_and_boosts_while_short_of_jump_speed()
+    [Theory]
+    [InlineData(50f, 10f, true, false, true)]
+    [InlineData(150f, 35f, false, true, false)]
+    [InlineData(10f, 35f, false, false, false)]
+    [InlineData(10f, 12f, true, false, true)]
+    public void Jumps_are_driven_at_their_own_speed_boosting_up_to_it_and_never_braking_on_the_kicker(float toLip, float speed, bool throttle, bool brake, bool boost)
     {
-        var (driver, line) = Driver("""{ "kind": "straight", "length": 200 }, { "kind": "ramp", "length": 20, "rise": 3, "gap": 30 }, { "kind": "straight", "length": 100 }""");
+        var (driver, line) = Driver("""{ "kind": "straight", "length": 300 }, { "kind": "ramp", "length": 20, "rise": 3, "gap": 30 }, { "kind": "straight", "length": 100 }""");
         var lip = line.PieceFrames(2)[0].Distance + 20f;
 
-        var slow = driver.Decide(On(line, lip - 50f, 10f), 1f / 60f, boostInStock: true);
-        var without = driver.Decide(On(line, lip - 49f, 10f), 1f / 60f, boostInStock: false);
+        var c = driver.Decide(On(line, lip - toLip, speed), 1f / 60f, boostInStock: true);
 
-        Assert.True(slow.Throttle && slow.Boost && !slow.Brake);
-        Assert.True(without.Throttle && !without.Boost);
+        Assert.Equal((throttle, brake, boost), (c.Throttle, c.Brake, c.Boost));
+    }
+
+    [Fact]
+    public void Without_boosts_in_stock_none_is_pressed()
+    {
+        var (driver, line) = Driver("""{ "kind": "straight", "length": 300 }, { "kind": "ramp", "length": 20, "rise": 3, "gap": 30 }, { "kind": "straight", "length": 100 }""");
+        var lip = line.PieceFrames(2)[0].Distance + 20f;
+
+        var c = driver.Decide(On(line, lip - 50f, 10f), 1f / 60f, boostInStock: false);
+
+        Assert.True(c.Throttle && !c.Boost);
     }
 
     [Fact]
