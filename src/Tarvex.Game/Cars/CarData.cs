@@ -28,10 +28,10 @@ public sealed record CarData
     public IReadOnlyList<float> GearsPower { get; init; } = [1.6f, 1.45f, 1.3f, 1.2f, 1.1f, 1f, 0.92f, 0.85f, 0.78f, 0.72f];
 
     /// <summary>Sideways slip (radians) above which a wheel starts a skid mark.</summary>
-    public float SkidOnSlip { get; init; } = 0.17f;
+    public float SkidOnSlip { get; init; } = 0.195f;
 
     /// <summary>Sideways slip at or below which the skid mark ends.</summary>
-    public float SkidOffSlip { get; init; } = 0.1f;
+    public float SkidOffSlip { get; init; } = 0.15f;
 
     /// <summary>Resource path of the running-engine loop.</summary>
     public string EngineClip { get; init; } = "Sound/Car/engine";

@@ -101,6 +101,9 @@ public static class CarTemplates
                 ForwardFriction = Curve(w.ForwardFriction),
                 SidewaysFriction = Curve(w.SidewaysFriction),
                 GroundLayers = VehicleLayers.GroundMask,
+
+                // Braking on the rear wheels alone would otherwise spin the car in every curve.
+                CorneringGripFirst = true,
             });
             var skidSound = mount.AddComponent(new AudioSource { Clip = skidClip, Loop = true });
             mount.AddComponent(new SkidMarks

@@ -70,7 +70,7 @@ public sealed partial class LevelResultScript : Component
         StopDriving();
         Vibrate(FallVibrationMs);
         TimeDown.Instance?.TimeDownCounter?.SetActive(false);
-        StopLevelSounds(music: true);
+        StopLevelSounds(music: true, drivingSounds: false);
 
         var prefs = Runtime.Prefs;
         if (RestartCounter.TrySpend(prefs, prefs.GetInt(PrefKeys.LevelID)))
@@ -104,7 +104,7 @@ public sealed partial class LevelResultScript : Component
         }
 
         Runtime.Time.TimeScale = 0f;
-        StopLevelSounds(music: Runtime.Prefs.GetInt(PrefKeys.Music, PrefValues.On) == PrefValues.On);
+        StopLevelSounds(music: Runtime.Prefs.GetInt(PrefKeys.Music, PrefValues.On) == PrefValues.On, drivingSounds: true);
         LevelCompleteDialog?.SetActive(true);
 
         var scene = Runtime.Scenes.ActiveSceneName;

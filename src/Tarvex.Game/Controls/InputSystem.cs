@@ -4,6 +4,7 @@ using Tarvex.Game.Clock;
 using Tarvex.Game.Props;
 using Tarvex.Game.Vehicles;
 using Tarvex.Game.State;
+using Tarvex.Game.Services;
 using Tarvex.Platform.Audio;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Input;
@@ -237,6 +238,7 @@ public sealed partial class InputSystem : Component
 
     private IEnumerator<Wait> StartLevel()
     {
+        AdsManager.Instance?.HideBanner();
         PrepareControls();
         yield return Wait.EndOfFrame;
         controller = FindWithTag("Player")?.GetComponent<VehicleController2017>();

@@ -20,11 +20,11 @@ public static partial class ResultPanels
     public static SuccessParts BuildSuccess(SceneObject canvas, SpriteLibrary library)
     {
         var panel = FullScreenDim(canvas, SuccessPanelName);
-        var card = Card(panel, library, SuccessCardSize);
+        var card = Card(panel, library, SuccessCardSize, lowered: 30f);
 
         var title = TitleBar(card, library, SuccessCardSize, SuccessGreen, out _);
 
-        var results = Child(card, "Results", Centre, new Vector2(0f, 75f), new Vector2(ResultRowSize.X, 320f));
+        var results = Child(card, "Results", Centre, new Vector2(0f, 55f), new Vector2(ResultRowSize.X, 320f));
         var rewardRow = Row(results, library, "RewardRow", new Vector2(0f, 105f), ResultRowSize);
         var reward = ValueRow(rewardRow, "RewardValue", "REWARD", CoinGold);
         var coin = Child(rewardRow, "CoinIcon", new Vector2(0.5f, 0.5f), new Vector2(215f, 0f), new Vector2(60f, 60f));
@@ -32,12 +32,12 @@ public static partial class ResultPanels
         var time = ValueRow(Row(results, library, "TimeRow", Vector2.Zero, ResultRowSize), "TimeValue", "TIME", Color.White);
         var best = ValueRow(Row(results, library, "BestRow", new Vector2(0f, -105f), ResultRowSize), "BestValue", "BEST TIME", Color.White);
 
-        var buttons = Child(card, "Buttons", Centre, new Vector2(0f, -265f), new Vector2(920f, 110f));
+        var buttons = Child(card, "Buttons", Centre, new Vector2(0f, -250f), new Vector2(920f, 110f));
         var home = PanelButton(buttons, library, "HomeBtn", "HOME", IconKind.Home, new Color(0.22f, 0.48f, 0.92f), new Vector2(-300f, 0f));
         var retry = PanelButton(buttons, library, "RetryBtn", "RETRY", IconKind.Retry, new Color(0.95f, 0.55f, 0.12f), Vector2.Zero);
         var next = PanelButton(buttons, library, "NextBtn", "NEXT", IconKind.ArrowRight, SuccessGreen, new Vector2(300f, 0f));
 
-        var stars = Child(card, "Stars", new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(360f, 110f));
+        var stars = Child(card, "Stars", new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(360f, 110f));
         for (var i = 0; i < 3; i++)
         {
             var star = Child(stars, "Star", Centre, new Vector2((i - 1) * 120f, i == 1 ? 14f : 0f), new Vector2(i == 1 ? 110f : 90f, i == 1 ? 110f : 90f));

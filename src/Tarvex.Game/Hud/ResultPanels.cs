@@ -52,9 +52,10 @@ public static partial class ResultPanels
         return panel;
     }
 
-    private static SceneObject Card(SceneObject parent, SpriteLibrary library, Vector2 size)
+    /// <summary>The panel's card, a little below the middle so what sits above it clears the clock.</summary>
+    private static SceneObject Card(SceneObject parent, SpriteLibrary library, Vector2 size, float lowered = 0f)
     {
-        var card = Child(parent, "Content", Centre, Vector2.Zero, size);
+        var card = Child(parent, "Content", Centre, new Vector2(0f, -lowered), size);
         card.AddComponent(new Image { Sprite = library.RoundedRect(36), Color = CardColour });
         return card;
     }

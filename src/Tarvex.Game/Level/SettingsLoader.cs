@@ -19,12 +19,6 @@ public sealed class SettingsLoader : Component
     /// <summary>When not set, the camera of the object tagged "MainCamera".</summary>
     public Camera? mainCamera;
 
-    /// <summary>Whether the sun-shaft effect was asked for ("Shaft" = 3).</summary>
-    public bool SunShafts { get; private set; }
-
-    /// <summary>Whether the bloom effect was asked for ("amplifyColor" = 3).</summary>
-    public bool Bloom { get; private set; }
-
     protected override void OnStart()
     {
         var prefs = Runtime.Prefs;
@@ -34,7 +28,11 @@ public sealed class SettingsLoader : Component
             AmbiantSound?.Stop();
 
         mainCamera ??= FindWithTag(MainCameraTag)?.GetComponent<Camera>();
-        SunShafts = prefs.GetInt(PrefKeys.Shaft) == PrefValues.Done;
-        Bloom = prefs.GetInt(PrefKeys.AmplifyColor) == PrefValues.Done;
+        if (mainCamera == null)
+            return;
+        if (mainCamera.GetComponent<SunShafts>() is { } shafts)
+            shafts.Enabled = prefs.GetInt(PrefKeys.Shaft) == PrefValues.Done;
+        if (mainCamera.GetComponent<Bloom>() is { } bloom)
+            bloom.Enabled = prefs.GetInt(PrefKeys.AmplifyColor) == PrefValues.Done;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarvex.Game.Checkpoints;
 using Tarvex.Game.Hud;
 using Tarvex.Game.Level;
+using Tarvex.Game.Props;
 using Tarvex.Game.State;
 using Tarvex.Game.Tracks;
 using Tarvex.Platform.Audio;
@@ -130,12 +131,14 @@ public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<
 
         var look = TrackLook.Default;
         var materials = new TrackMaterials(look);
+        var propLook = new PropLook();
         var levels = scene.Create(LevelsName);
         var tracks = new List<BuiltTrack>(mode.LevelCount);
         for (var i = 0; i < mode.LevelCount; i++)
         {
             var number = mode.NumberOf(i);
             var built = TrackBuilder.Build(Load(library, number, runtime.Log), materials, look, "Level" + i);
+            TrackProps.Build(built, propLook);
             TrackTriggers.Attach(built);
             built.Root.SetActive(i == chosen);
             levels.AddChild(built.Root);
@@ -180,6 +183,11 @@ public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<
         var rotation = track.StartRotation;
         cameraObject.Transform.Position = track.StartPosition + Vector3.Transform(CameraOffset, rotation);
         cameraObject.Transform.LookAt(track.StartPosition + Vector3.Transform(new Vector3(0f, 0.8f, 4f), rotation));
-        return cameraObject.AddComponent(new Camera { FieldOfView = 60f, Near = 0.3f, Far = 2000f });
+        var camera = cameraObject.AddComponent(new Camera { FieldOfView = 60f, Near = 0.3f, Far = 2000f });
+
+        // Off until the settings loader finds their switches on.
+        cameraObject.AddComponent<SunShafts>().Enabled = false;
+        cameraObject.AddComponent<Bloom>().Enabled = false;
+        return camera;
     }
 }

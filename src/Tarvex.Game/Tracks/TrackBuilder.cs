@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Rendering;
 
@@ -102,7 +103,9 @@ public static partial class TrackBuilder
     /// <summary>Draws one piece with its rails and adds what a car can touch to <paramref name="surface"/>.</summary>
     private static void AddPiece(SceneObject road, CentreLine line, int index, TrackDefinition definition, TrackMaterials materials, TrackLook look, DeckMesh surface)
     {
-        var frames = line.PieceFrames(index);
+        var thinned = new List<TrackFrame>();
+        FrameThinning.Thin(line.PieceFrames(index), thinned);
+        var frames = CollectionsMarshal.AsSpan(thinned);
         var deck = index < definition.Pieces.Count ? definition.Pieces[index].Deck : DeckStyle.Road;
         var piece = Child(road, $"Piece{index:00}");
         var mesh = new DeckMesh().AddDeck(frames, look.DeckThickness);

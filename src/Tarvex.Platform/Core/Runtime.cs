@@ -13,13 +13,14 @@ public sealed class Runtime
 {
     private readonly List<IFrameListener> _listeners = [];
     private readonly IFrameListener[] _noListeners = [];
-    private IFrameListener[] _listenerSnapshot = [];
+    private IFrameListener[] _listenerSnapshot;
     private ILog _log;
     private float _fixedAccumulator;
 
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
+        _listenerSnapshot = _noListeners;
         _log = options.Log ?? new ListLog();
         Prefs = options.Prefs ?? new MemoryPrefsStore();
         Input = new InputState { Source = options.Input };
@@ -30,7 +31,6 @@ public sealed class Runtime
         Tweens = new TweenRunner(() => _log);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
-        _listenerSnapshot = _noListeners;
     }
 
     public EngineTime Time { get; } = new();

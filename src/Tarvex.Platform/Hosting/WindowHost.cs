@@ -18,6 +18,8 @@ namespace Tarvex.Platform.Hosting;
 public sealed class WindowHost : IDisposable
 {
     private const float FirstFrameSeconds = 1f / 60f;
+    private const int MinimumWidth = 320;
+    private const int MinimumHeight = 180;
 
     private static int _openWindows;
 
@@ -103,27 +105,21 @@ public sealed class WindowHost : IDisposable
         // Escape is the game's back key, not a way out of the program.
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(Math.Max(0, _options.TargetFps));
+        Rl.SetWindowMinSize(MinimumWidth, MinimumHeight);
         if (_options.Fullscreen)
             Rl.ToggleBorderlessWindowed();
 
-        Renderer = new RaylibRenderer();
         _previousInput = Runtime.Input.Source;
-        IInputSource input = new RaylibInputSource();
-        if (_options.WrapInput != null)
-            input = _options.WrapInput(input);
-        Runtime.Input.Source = input;
-        Runtime.Renderer = Renderer;
-
-        // Every window draws the UI over the 3D picture and plays sound (when a device opens).
-        _extras.Add(UiRaylibRenderer.Attach(Runtime));
-        _extras.Add(AudioRaylibDevice.Attach(Runtime));
-
-        foreach (var make in _options.Extras)
+        try
         {
-            var extra = make(Runtime);
-            _extras.Add(extra);
-            if (extra is IFrameListener listener)
-                Runtime.AddFrameListener(listener);
+            Attach();
+        }
+        catch
+        {
+            // A half-made window (a shader that did not compile, say) is closed again, not left behind.
+            _finalShotTaken = true;
+            Close();
+            throw;
         }
 
         _clock.Restart();
@@ -208,6 +204,28 @@ public sealed class WindowHost : IDisposable
     }
 
     public void Dispose() => Close();
+
+    private void Attach()
+    {
+        Renderer = new RaylibRenderer();
+        IInputSource input = new RaylibInputSource();
+        if (_options.WrapInput != null)
+            input = _options.WrapInput(input);
+        Runtime.Input.Source = input;
+        Runtime.Renderer = Renderer;
+
+        // Every window draws the UI over the 3D picture and plays sound (when a device opens).
+        _extras.Add(UiRaylibRenderer.Attach(Runtime));
+        _extras.Add(AudioRaylibDevice.Attach(Runtime));
+
+        foreach (var make in _options.Extras)
+        {
+            var extra = make(Runtime);
+            _extras.Add(extra);
+            if (extra is IFrameListener listener)
+                Runtime.AddFrameListener(listener);
+        }
+    }
 
     private bool ShouldStop() => Runtime.QuitRequested || Rl.WindowShouldClose();
 

@@ -8,7 +8,9 @@ namespace Tarvex.Platform.Physics;
 /// A triangle mesh collider for level geometry such as roads: <see cref="Vertices"/> in local space
 /// (metres) and <see cref="Indices"/>, three per triangle. It has no volume, so it adds no mass
 /// to a body; use it static (no body above it) or on a kinematic body. Set both arrays with
-/// <see cref="SetMesh"/>; the shape is built at the next fixed step.
+/// <see cref="SetMesh"/>. Triangles are one-sided: a triangle (a, b, c) faces along
+/// <c>Vector3.Cross(b - a, c - a)</c>, and only from that side do bodies rest on it and wheel
+/// rays and queries hit it — wind road tops to face up.
 /// </summary>
 public sealed class MeshCollider : Collider
 {

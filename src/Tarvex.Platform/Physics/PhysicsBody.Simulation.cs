@@ -158,7 +158,11 @@ public sealed partial class PhysicsBody
     {
         if (!_interpolate || Rigid == null || Rigid.MotionType != MotionType.Dynamic)
             return;
-        if (_previousPosition == _currentPosition && _previousRotation == _currentRotation && Transform.Version == _writtenVersion)
+
+        // Moved from outside since the last step (a teleport): keep it; the next step takes the body there.
+        if (Transform.Version != _writtenVersion)
+            return;
+        if (_previousPosition == _currentPosition && _previousRotation == _currentRotation)
             return;
         WritePose(
             Vector3.Lerp(_previousPosition, _currentPosition, alpha),

@@ -99,7 +99,6 @@ public sealed partial class PhysicsWorld
         if (wheel.World == this)
             return;
         wheel.World = this;
-        _wheels.Add(wheel);
         AttachWheel(wheel);
     }
 
@@ -109,7 +108,6 @@ public sealed partial class PhysicsWorld
             return;
         wheel.AttachedBody?.Wheels.Remove(wheel);
         wheel.AttachedBody = null;
-        _wheels.Remove(wheel);
         _pendingWheels.Remove(wheel);
         wheel.World = null;
     }

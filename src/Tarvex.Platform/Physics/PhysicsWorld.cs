@@ -18,7 +18,6 @@ public sealed partial class PhysicsWorld
     private const int JitterSubsteps = 2;
 
     private readonly List<PhysicsBody> _bodies = [];
-    private readonly List<WheelCollider> _wheels = [];
     private readonly WheelSolver _wheelSolver = new();
     private readonly PhysicsEventDispatcher _events;
     private readonly PhysicsFrameHook _frameHook;

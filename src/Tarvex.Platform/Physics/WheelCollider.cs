@@ -15,6 +15,13 @@ namespace Tarvex.Platform.Physics;
 /// </summary>
 public sealed class WheelCollider : Component, ICloneAware
 {
+    /// <summary>
+    /// When set, the tyre gives its grip to cornering first and only what is left of the
+    /// friction ellipse to driving and braking, so a locked or spinning wheel still holds its
+    /// line (an arcade tyre). When clear, both share the ellipse in proportion to their demand.
+    /// </summary>
+    public bool CorneringGripFirst { get; set; }
+
     /// <summary>Rolling resistance coefficient of a road tyre (force = coefficient × load).</summary>
     public const float DefaultRollingResistance = 0.015f;
 

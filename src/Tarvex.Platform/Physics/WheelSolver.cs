@@ -30,6 +30,9 @@ internal sealed class WheelSolver
     /// <summary>Grip use above which a tyre counts as sliding when its slip is reported.</summary>
     private const float SaturatedShare = 0.98f;
 
+    /// <summary>With cornering grip first, the share of the driving grip a wheel keeps however hard it corners.</summary>
+    private const float MinDrivingShare = 0.25f;
+
     /// <summary>A wheeled body resting this long without drive torque is put to sleep (seconds).</summary>
     private const float SleepAfterSeconds = 1f;
 
@@ -227,7 +230,7 @@ internal sealed class WheelSolver
         // which converges in a few passes. Solving wheel and car apart would mostly spin the
         // light wheel and let a braked car creep.
         var forward = s.ForwardImpulse - (vf / s.InverseMassForward);
-        ClampToGrip(s, load, ref forward, ref side);
+        ClampToGrip(s, load, wheel.CorneringGripFirst, ref forward, ref side);
         var df = forward - s.ForwardImpulse;
         var brake = s.BrakeImpulse + (df * radius) - (s.Spin * s.Inertia);
         if (Math.Abs(brake) <= s.BrakeLimit)
@@ -244,7 +247,7 @@ internal sealed class WheelSolver
             var rolling = (s.Spin * radius) - vf;
             forward = s.ForwardImpulse + (rolling / ((radius * radius / s.Inertia) + s.InverseMassForward));
             side = s.SideImpulse - (Vector3.Dot(relative, s.Side) / s.InverseMassSide);
-            ClampToGrip(s, load, ref forward, ref side);
+            ClampToGrip(s, load, wheel.CorneringGripFirst, ref forward, ref side);
             df = forward - s.ForwardImpulse;
             s.Spin -= df * radius / s.Inertia;
         }
@@ -255,8 +258,8 @@ internal sealed class WheelSolver
         s.SideImpulse = side;
     }
 
-    /// <summary>Driving and cornering share one friction ellipse.</summary>
-    private static void ClampToGrip(WheelState s, float load, ref float forward, ref float side)
+    /// <summary>Driving and cornering share one friction ellipse, in proportion or cornering first.</summary>
+    private static void ClampToGrip(WheelState s, float load, bool corneringFirst, ref float forward, ref float side)
     {
         var forwardLimit = s.ForwardGrip * load;
         var sideLimit = s.SideGrip * load;
@@ -264,6 +267,15 @@ internal sealed class WheelSolver
         {
             forward = 0f;
             side = 0f;
+            return;
+        }
+
+        if (corneringFirst)
+        {
+            // A little is always left for rolling and braking, so a free wheel keeps turning.
+            side = Math.Clamp(side, -sideLimit, sideLimit);
+            var room = forwardLimit * MathF.Max(MinDrivingShare, MathF.Sqrt(Math.Max(0f, 1f - Square(side / sideLimit))));
+            forward = Math.Clamp(forward, -room, room);
             return;
         }
 

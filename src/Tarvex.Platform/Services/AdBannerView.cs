@@ -26,9 +26,9 @@ internal sealed class AdBannerView
         var badge = OverlayParts.At(Root, "Ad Badge", new Vector2(0f, 1f), new Vector2(44f, -26f), new Vector2(56f, 30f));
         OverlayParts.Pill(badge, sprites, "AD", 20f, new Color(1f, 0.8f, 0.1f), Color.Black);
 
-        var title = OverlayParts.Rect(Root, "Ad Title", new Vector2(0f, 0.45f), new Vector2(0.7f, 1f), new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(-100f, 0f));
+        var title = OverlayParts.Rect(Root, "Ad Title", new Vector2(0f, 0.45f), new Vector2(0.7f, 1f), new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(-120f, 0f));
         _title = OverlayParts.Label(title, "", 46f, TextAlignment.MiddleLeft, Color.White, bold: true);
-        var tagline = OverlayParts.Rect(Root, "Ad Tagline", new Vector2(0f, 0f), new Vector2(0.7f, 0.45f), new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(-100f, 0f));
+        var tagline = OverlayParts.Rect(Root, "Ad Tagline", new Vector2(0f, 0f), new Vector2(0.7f, 0.45f), new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(-120f, 0f));
         _tagline = OverlayParts.Label(tagline, "", 28f, TextAlignment.MiddleLeft, new Color(1f, 1f, 1f, 0.85f));
 
         var action = OverlayParts.At(Root, "Ad Action", new Vector2(1f, 0.5f), new Vector2(-170f, 0f), new Vector2(260f, 78f));

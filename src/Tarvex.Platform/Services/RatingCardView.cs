@@ -19,7 +19,7 @@ internal sealed class RatingCardView
 
     public RatingCardView(SceneObject overlay, SpriteLibrary sprites, string appName, Action<int> onStar, Action onNotNow)
     {
-        Root = OverlayParts.At(overlay, "Rating Card", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(780f, 300f));
+        Root = OverlayParts.At(overlay, "Rating Card", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(780f, 330f));
         OverlayParts.Picture(Root, sprites.RoundedRect(30), new Color(0.1f, 0.12f, 0.16f, 0.96f), takesPointers: true);
 
         var question = OverlayParts.Rect(Root, "Question", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(-60f, 56f));
@@ -30,12 +30,12 @@ internal sealed class RatingCardView
         for (var i = 0; i < StarCount; i++)
         {
             var stars = i + 1;
-            var star = OverlayParts.At(Root, $"Star {stars}", OverlayParts.Centre, new Vector2((i - 2) * 100f, -20f), new Vector2(86f, 86f));
+            var star = OverlayParts.At(Root, $"Star {stars}", OverlayParts.Centre, new Vector2((i - 2) * 100f, -15f), new Vector2(86f, 86f));
             _stars[i] = OverlayParts.Picture(star, sprites.Icon(IconKind.Star), Unlit, takesPointers: true);
             star.AddComponent<Button>().OnClick.AddListener(() => onStar(stars));
         }
 
-        _notNow = OverlayParts.At(Root, "Not Now", new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(220f, 58f));
+        _notNow = OverlayParts.At(Root, "Not Now", new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(220f, 56f));
         OverlayParts.Pill(_notNow, sprites, "Not now", 28f, new Color(1f, 1f, 1f, 0.14f), Color.White, onNotNow);
         Root.SetActive(false);
     }

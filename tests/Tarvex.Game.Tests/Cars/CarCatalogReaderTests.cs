@@ -85,7 +85,7 @@ public class CarCatalogReaderTests
     [InlineData("\"#E0412F\"", "\"crimson\"", "cars[0].body.paint")]
     [InlineData("\"hatch\"", "\"boat\"", "cars[0].body.style")]
     [InlineData("\"frontAxle\": 1.22", "\"frontAxle\": -2", "cars[0].wheels.rearAxle")]
-    [InlineData("\"skidOffSlip\": 0.1", "\"skidOffSlip\": 0.5", "cars[0].skidOffSlip")]
+    [InlineData("\"skidOffSlip\": 0.15", "\"skidOffSlip\": 0.5", "cars[0].skidOffSlip")]
     [InlineData("\"COM\": [0, 0.16, 0.05]", "\"COM\": [0, 0.16]", "cars[0].COM")]
     public void Colours_choices_and_related_fields_are_checked_too(string find, string replace, string field)
     {

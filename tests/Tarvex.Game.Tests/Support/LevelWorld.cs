@@ -1,5 +1,6 @@
 using Tarvex.Game.Level;
 using Tarvex.Game.Scenes;
+using Tarvex.Game.Tracks;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Hosting;
 using Tarvex.Platform.Input;
@@ -15,13 +16,16 @@ internal sealed class LevelWorld
 {
     private readonly Dictionary<string, LevelScene> _built = [];
 
-    public LevelWorld(Func<Scene, IReadOnlyList<SceneObject>>? cars = null)
+    /// <param name="levelsFolder">Level files to read instead of the shipped ones.</param>
+    public LevelWorld(Func<Scene, IReadOnlyList<SceneObject>>? cars = null, string? levelsFolder = null)
     {
         Log = new ListLog();
         Input = new ScriptedInputSource();
         Prefs = new MemoryPrefsStore();
         Host = new HeadlessHost(new RuntimeOptions { Log = Log, Input = Input, Prefs = Prefs });
         Cars = cars ?? (static _ => [MarkerCar.Template()]);
+        if (levelsFolder != null)
+            Runtime.Services.Register(new TrackLibrary(levelsFolder));
         foreach (var name in SceneNames.InBuildOrder)
         {
             var mode = LevelModes.ForScene(name);

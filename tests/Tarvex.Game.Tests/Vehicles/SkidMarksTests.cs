@@ -19,14 +19,14 @@ public class SkidMarksTests
         Assert.Equal(expected, SkidRule.Next(skiding, slip, 0.17f, 0.1f));
 
     [Fact]
-    public void A_handbrake_turn_lays_skid_marks_and_dust_with_the_skid_sound_and_straightening_up_ends_it()
+    public void Throwing_the_car_into_a_curve_lays_skid_marks_and_dust_with_the_skid_sound_and_straightening_up_ends_it()
     {
         var w = new DrivingWorld();
         w.Upgrade(9);
         w.Settle();
         w.AccelerateTo(70f, 30f);
 
-        w.Drive(0f, 1f, true, 1.2f);
+        w.Drive(0.3f, 1f, false, 1.5f);
 
         var marks = new List<SkidMarks>();
         Assert.Equal(4, w.Car.GetComponentsInChildren(marks));
@@ -42,7 +42,7 @@ public class SkidMarksTests
         Assert.Equal("skid", trail.Name);
         Assert.Null(trail.Parent);
 
-        w.Drive(0f, 0f, true, 4f);
+        w.Drive(0f, 0f, false, 3f);
 
         Assert.All(marks, m => Assert.False(m.skiding));
         Assert.All(marks, m => Assert.False(m.skidSound!.IsPlaying));

@@ -117,6 +117,24 @@ public class ColliderTests
     }
 
     [Theory]
+    [InlineData(new[] { 0, 2, 1, 1, 2, 3 }, true)]
+    [InlineData(new[] { 0, 1, 2, 1, 3, 2 }, false)]
+    public void Mesh_triangles_are_solid_only_from_the_side_their_winding_faces(int[] indices, bool holds)
+    {
+        PhysicsBody? box = null;
+        var world = new TestWorld(("S", s =>
+        {
+            var o = new SceneObject("Deck");
+            o.AddComponent<MeshCollider>().SetMesh([new(-50f, 0f, -50f), new(50f, 0f, -50f), new(-50f, 0f, 50f), new(50f, 0f, 50f)], indices);
+            s.Add(o);
+            box = TestBodies.Box(s, "Box", new Vector3(3f, 2f, 3f), Vector3.One);
+        }));
+        Assert.Equal(holds, world.Runtime.Physics.Raycast(new Vector3(1f, 5f, 1f), -Vector3.UnitY, 10f, out _));
+        world.Host.RunSeconds(2f);
+        Assert.Equal(holds, box!.Position.Y > 0f);
+    }
+
+    [Theory]
     [InlineData(new[] { 0, 1 }, "multiple of 3")]
     [InlineData(new[] { 0, 1, 9 }, "outside")]
     public void A_broken_mesh_logs_an_error_naming_the_object_and_collides_with_nothing(int[] indices, string reason)

@@ -94,6 +94,7 @@ internal sealed class TestCar
                 Damper = setup.Damper,
                 TargetPosition = setup.TargetPosition,
                 Mass = setup.WheelMassKg,
+                CorneringGripFirst = setup.CorneringGripFirst,
             });
         }
 

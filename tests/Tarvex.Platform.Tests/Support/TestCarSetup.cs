@@ -35,6 +35,9 @@ internal sealed record TestCarSetup
 
     public float WheelMassKg { get; init; } = 20f;
 
+    /// <summary>As the game's car templates: a spinning or locked tyre still holds its line.</summary>
+    public bool CorneringGripFirst { get; init; } = true;
+
     /// <summary>Linear drag per second: with 600 N·m on each rear wheel the car tops out near 200 km/h.</summary>
     public float Drag { get; init; } = 0.05f;
 

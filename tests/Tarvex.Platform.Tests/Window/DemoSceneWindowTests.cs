@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Hosting;
+using Tarvex.Platform.Input;
 using Tarvex.Platform.Rendering;
 using Xunit.Abstractions;
 using Camera = Tarvex.Platform.Rendering.Camera;
@@ -61,11 +62,17 @@ public sealed class DemoSceneWindowTests(ITestOutputHelper output) : IDisposable
         skyCam.Transform.Position = new Vector3(0, 50, 0);
         skyCam.Transform.LookAt(new Vector3(0, 100, 1));
         var overlay = skyCam.AddComponent(new Camera { Depth = 5f, FixedAspect = 1f });
+        // Far from the sky camera, so the first camera's nearer depth must not hide it.
+        var kite = scene.Create("Kite");
+        kite.Transform.Position = new Vector3(0, 90, 0.8f);
+        kite.AddComponent(new MeshRenderer { Mesh = new MeshBuilder().AddBox(new Vector3(4, 1, 4)).ToMesh(), SharedMaterial = new Material(new Color(0f, 0.7f, 0f)) { Unlit = true } });
         RunFrames(host, 2);
 
         var covered = Capture(host, "covered.png");
         var middle = covered.Around(covered.Width / 2, covered.Height / 2);
-        Assert.True(middle.B > middle.R + 0.15f, $"the sky camera should cover the middle: {middle}");
+        Assert.True(middle.G > 0.6f && middle.R < 0.1f, $"the sky camera should show its kite in the middle: {middle}");
+        var sky = covered.Around(covered.Width / 2, 20);
+        Assert.True(sky.B > sky.R + 0.15f, $"the sky camera should fill its square with sky: {sky}");
         var bar = covered.Around(20, covered.Height / 2);
         Assert.True(bar.R + bar.G + bar.B < 1.2f || bar.G > bar.R, $"outside the square view the first camera shows: {bar}");
 
@@ -109,6 +116,25 @@ public sealed class DemoSceneWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(File.Exists(path), string.Join("\n", log.Entries));
         Assert.True(Screenshot.Load(path).DistinctColours() > 200);
         Assert.Null(runtime.Renderer);
+    }
+
+    [SkippableFact]
+    public void A_window_whose_set_up_fails_is_closed_again_and_the_next_one_opens()
+    {
+        DisplayGuard.Require();
+        var runtime = NewRuntime(out _);
+        var input = new ScriptedInputSource();
+        runtime.Input.Source = input;
+        var broken = new WindowHost(runtime, Options() with { Extras = [_ => throw new InvalidOperationException("broken on purpose")] });
+
+        Assert.Throws<InvalidOperationException>(broken.Open);
+
+        Assert.False(broken.IsOpen);
+        Assert.Null(runtime.Renderer);
+        Assert.Same(input, runtime.Input.Source);
+        using var next = new WindowHost(runtime, Options());
+        next.Open();
+        Assert.True(next.Step(Frame));
     }
 
     private static WindowHostOptions Options() => new() { Vsync = false };

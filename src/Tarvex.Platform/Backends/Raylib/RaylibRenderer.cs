@@ -43,7 +43,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _material.Shader = _lit.Shader;
     }
 
-    /// <summary>Objects drawn in the last frame (after culling), for diagnostics and benchmarks.</summary>
+    /// <summary>Objects drawn in the last frame by all cameras together (after culling), for diagnostics and benchmarks.</summary>
     public int DrawnObjects { get; private set; }
 
     public int UploadedMeshes => _meshes.Count;
@@ -67,6 +67,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
         Rl.BeginDrawing();
         Rl.ClearBackground(Raylib_cs.Color.Black);
+        DrawnObjects = 0;
         TouchAll(registry);
         var cameraCount = SortCameras(registry);
         for (var i = 0; i < cameraCount; i++)
@@ -157,17 +158,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         else
             Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(target.X, target.Y, target.Width, target.Height);
-        if (camera.ClearSky)
-        {
-            _sky.Draw(camera, aspect, settings, sun);
-        }
-        else
-        {
-            // Clear only depth: glClear honours the colour mask.
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
-        }
+
+        // Clear only depth, leaving earlier cameras' colours: glClear honours the colour mask.
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
 
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix(aspect);
@@ -202,6 +197,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             drawn += Draw(r.Mesh, material, model) ? 1 : 0;
         }
 
+        // The sky goes in behind the solid objects, so its pixels are shaded only where it shows.
+        if (camera.ClearSky)
+            _sky.Draw(camera, aspect, settings, sun);
+
         if (transparentCount > 0)
         {
             Array.Sort(_transparent, 0, transparentCount, _transparentOrder);
@@ -216,7 +215,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             Array.Clear(_transparent, 0, transparentCount);
         }
 
-        DrawnObjects = drawn;
+        DrawnObjects += drawn;
         if (effects.Any)
         {
             Rlgl.DisableBackfaceCulling();

@@ -59,7 +59,7 @@ internal static class ShaderSources
         // Fraction of sunlight reaching this point: 3x3 filtered lookup in the sun's depth map.
         float sunlight(vec3 n, float facing)
         {
-            if (shadowParams.x <= 0.0)
+            if (shadowParams.x <= 0.0 || facing <= 0.0)
                 return 1.0;
             vec3 offset = n * shadowParams.z * (1.5 + 2.0 * (1.0 - facing));
             vec4 clip = lightViewProjection * vec4(fragWorld + offset, 1.0);
@@ -128,7 +128,8 @@ internal static class ShaderSources
         void main()
         {
             ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            // At the far plane: drawn after the solid objects, only where none of them are.
+            gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
         }
         """;
 

@@ -62,7 +62,7 @@ internal sealed unsafe class SkyShader : IDisposable
         _quad = quad;
     }
 
-    /// <summary>Draws the sky for a camera; depth testing and writing are off while it draws.</summary>
+    /// <summary>Draws the sky for a camera behind what is already drawn: depth is tested but not written.</summary>
     public void Draw(Camera camera, float aspect, RenderSettings settings, Light? sun)
     {
         var rotation = camera.Transform.Rotation;
@@ -80,13 +80,12 @@ internal sealed unsafe class SkyShader : IDisposable
         Set(_towardSun, toward);
         Rl.SetShaderValue(_shader, _sunCos, &sunCos, ShaderUniformDataType.Float);
 
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rl.DrawMesh(_quad, _material, Matrix4x4.Identity);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     public void Dispose()
