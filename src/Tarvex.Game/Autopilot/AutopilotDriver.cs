@@ -36,6 +36,7 @@ public sealed class AutopilotDriver
 
     private readonly LineProgress _progress;
     private readonly JumpList _jumps;
+    private readonly LanePlan _lanes;
     private readonly StuckWatch _stuck = new();
     private bool _throttling;
     private int _brakeFrame;
@@ -45,9 +46,13 @@ public sealed class AutopilotDriver
         Track = track;
         _progress = new LineProgress(track.Line);
         _jumps = new JumpList(track);
+        _lanes = new LanePlan(track);
     }
 
     public LevelTrack Track { get; }
+
+    /// <summary>Where across the road the car keeps, past the track's obstacles.</summary>
+    public LanePlan Lanes => _lanes;
 
     /// <summary>Distance along the centre line at the last decision, metres.</summary>
     public float Distance => _progress.Distance;
@@ -69,7 +74,7 @@ public sealed class AutopilotDriver
         var line = Track.Line;
         var distance = _progress.Update(car.Position);
         var speed = car.Speed;
-        var steer = PursuitSteering.Steer(car, line, distance);
+        var steer = PursuitSteering.Steer(car, line, distance, _lanes);
 
         _stuck.Step(dt, _throttling && car.Grounded, MathF.Abs(car.ForwardSpeed));
         if (_stuck.Reversing)
@@ -79,7 +84,7 @@ public sealed class AutopilotDriver
             return new DrivingCommand(Throttle: true, Brake: false, Steer: -steer, Boost: false, Reverse: true);
         }
 
-        var target = SpeedPlan.Target(line, distance, speed);
+        var target = SpeedPlan.Target(line, distance, speed, _lanes);
         var horizon = (speed * speed / (2f * SpeedPlan.Braking)) + JumpHold + BoostReach;
         var approaching = _jumps.TryAhead(distance, horizon, out var jump) && distance < jump.Lip;
         var lipSpeed = jump.Speed * JumpSpeedMargin;

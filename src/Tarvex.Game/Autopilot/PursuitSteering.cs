@@ -28,12 +28,13 @@ public static class PursuitSteering
     /// the chord's sagitta: a pursuer aiming at the line itself settles on a tighter circle
     /// and would cut the inside edge of a narrow road.
     /// </summary>
-    public static Vector3 Aim(CentreLine line, float distance, float lookAhead)
+    /// <param name="lane">Sideways offset to drive at there, metres, positive right.</param>
+    public static Vector3 Aim(CentreLine line, float distance, float lookAhead, float lane = 0f)
     {
         var ahead = line.At(distance + lookAhead);
         var curvature = (line.At(distance).Curvature + line.At(distance + (lookAhead / 2f)).Curvature + ahead.Curvature) / 3f;
-        var outward = -curvature * lookAhead * lookAhead / 8f;
-        return ahead.PointAt(Math.Clamp(outward, -ahead.Width / 4f, ahead.Width / 4f));
+        var outward = Math.Clamp(-curvature * lookAhead * lookAhead / 8f, -ahead.Width / 4f, ahead.Width / 4f);
+        return ahead.PointAt(lane + outward);
     }
 
     /// <summary>Road width at and above which the look-ahead is not shortened, metres.</summary>
@@ -68,11 +69,13 @@ public static class PursuitSteering
     /// <summary>
     /// The steering input, −1 to 1, that gives <see cref="WheelAngle"/> for the line at
     /// <paramref name="distance"/> + look-ahead, as a share of the lock a full press gives at
-    /// the car's speed (the controller narrows it as the speed rises).
+    /// the car's speed (the controller narrows it as the speed rises). With <paramref name="lanes"/>
+    /// the car keeps to their passing lines instead of the centre.
     /// </summary>
-    public static float Steer(in CarState car, CentreLine line, float distance)
+    public static float Steer(in CarState car, CentreLine line, float distance, LanePlan? lanes = null)
     {
-        var target = Aim(line, distance, LookAhead(car.Speed, line.At(distance).Width));
+        var look = LookAhead(car.Speed, line.At(distance).Width);
+        var target = Aim(line, distance, look, lanes?.At(distance + look) ?? 0f);
         var angle = WheelAngle(car, target);
         var fullPress = SteeringLimit.Angle(1f, car.MaxSteerDegrees, VehicleSpeed.Kmh(car.Velocity));
         if (fullPress <= 0f)

@@ -14,18 +14,21 @@ public static class SpeedPlan
     /// <summary>Road looked at beyond the braking distance, metres.</summary>
     public const float ExtraHorizon = 15f;
 
-    public static float Target(CentreLine line, float distance, float speed)
+    /// <summary>The speed to aim for at <paramref name="distance"/>; <paramref name="lanes"/> adds the limits of its swerves.</summary>
+    public static float Target(CentreLine line, float distance, float speed, LanePlan? lanes = null)
     {
         var horizon = (speed * speed / (2f * Braking)) + ExtraHorizon;
         var frames = line.Frames;
         var first = line.IndexAt(distance);
         var target = line.At(distance).SpeedHint;
+        if (lanes != null)
+            target = MathF.Min(target, lanes.SpeedCap(first));
         for (var i = first + 1; i < frames.Length; i++)
         {
             var ahead = frames[i].Distance - distance;
             if (ahead > horizon)
                 break;
-            var hint = frames[i].SpeedHint;
+            var hint = lanes == null ? frames[i].SpeedHint : MathF.Min(frames[i].SpeedHint, lanes.SpeedCap(i));
             var allowed = MathF.Sqrt((hint * hint) + (2f * Braking * MathF.Max(0f, ahead)));
             if (allowed < target)
                 target = allowed;
