@@ -3,7 +3,6 @@ using Tarvex.Game.State;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Physics;
 using Tarvex.Platform.Rendering;
-using Tarvex.Platform.Tweening;
 
 namespace Tarvex.Game.Cameras;
 
@@ -35,7 +34,11 @@ public sealed class SmoothFollow : Component
     public float speedDamp = 30f;
     public bool isforward;
 
-    private Tween? _reverseTurn;
+    // The reverse turn: a plain rotation animation, run here so a held throttle costs nothing per frame.
+    private bool _turning;
+    private float _turnElapsed;
+    private Quaternion _turnFrom;
+    private Quaternion _turnTo;
 
     /// <summary>The chase camera of the running level (last created wins).</summary>
     public static SmoothFollow? instance
@@ -47,7 +50,8 @@ public sealed class SmoothFollow : Component
     /// <summary>Called on every throttle press: in reverse mode turns to the reverse view.</summary>
     public void CameraMoveAndReverse()
     {
-        if (isforward)
+        // Held throttle keys call this every frame; a turn under way is left to finish.
+        if (isforward || _turning)
             return;
         var cams = CameraManager.cameraManager?.Cams;
         if (cams == null || cams.Length <= ReverseViewCamera || cams[ReverseViewCamera] is not { } reverseView)
@@ -57,8 +61,10 @@ public sealed class SmoothFollow : Component
         }
 
         var yaw = reverseView.Transform.EulerAngles.Y;
-        _reverseTurn?.Kill();
-        _reverseTurn = Transform.TweenLocalRotation(EulerMath.FromEuler(0f, yaw, 0f), ReverseTurnSeconds).SetEase(Ease.Linear);
+        _turnFrom = Transform.LocalRotation;
+        _turnTo = EulerMath.FromEuler(0f, yaw, 0f);
+        _turnElapsed = 0f;
+        _turning = true;
     }
 
     protected override void OnCreated()
@@ -71,6 +77,17 @@ public sealed class SmoothFollow : Component
     {
         currentCamera = GetComponent<Camera>();
         StartSequence(FindCar());
+    }
+
+    /// <summary>Advances the reverse turn; the follow step of the late update then places the camera by the turned yaw.</summary>
+    protected override void OnUpdate()
+    {
+        if (!_turning)
+            return;
+        _turnElapsed += Runtime.Time.DeltaTime;
+        var t = Math.Clamp(_turnElapsed / ReverseTurnSeconds, 0f, 1f);
+        Transform.LocalRotation = Quaternion.Slerp(_turnFrom, _turnTo, t);
+        _turning = t < 1f;
     }
 
     protected override void OnLateUpdate()

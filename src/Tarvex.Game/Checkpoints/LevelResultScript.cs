@@ -28,7 +28,7 @@ public sealed partial class LevelResultScript : Component
     public List<int> LevelScores = [];
 
     /// <summary>Whether the platform's game-services player is signed in; there is no such service on the desktop.</summary>
-    public bool gameServicesSignedIn;
+    public bool GameServicesSignedIn { get; set; }
 
     private bool _ended;
 
@@ -112,7 +112,7 @@ public sealed partial class LevelResultScript : Component
         if (ModeRecords.TryGet(scene, out var mode))
             RecordFinish(mode, index, clock);
 
-        if (gameServicesSignedIn)
+        if (GameServicesSignedIn)
         {
             if ((scene == SceneNames.AdvanceLevels && index == 9) || (scene == SceneNames.Stunt && index == 0))
             {

@@ -40,6 +40,7 @@ public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<
 
         AddEnvironment(scene);
         var tracks = AddLevels(scene, index);
+        LevelScenery.Add(scene, tracks);
         var chosen = tracks[index];
         var camera = AddCamera(scene, chosen);
         var hud = LevelHud.Build(scene, camera.Owner);

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Tarvex.Platform.Physics;
 
@@ -10,6 +11,10 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
             return true;
+
+        // Two static shapes never move: testing them every step only costs time.
+        if (a.RigidBody.MotionType == MotionType.Static && b.RigidBody.MotionType == MotionType.Static)
+            return false;
         var ca = world.ColliderOf(a);
         var cb = world.ColliderOf(b);
         if (ca == null || cb == null)

@@ -82,10 +82,12 @@ public sealed class SmoothFollowTests
     {
         var game = Level(carYaw: 0f);
         var chase = SmoothFollow.instance!;
+        var yaw = chase.Transform.EulerAngles.Y;
 
         chase.CameraMoveAndReverse();
+        game.Seconds(1f);
 
-        Assert.Equal(0, game.Runtime.Tweens.ActiveCount);
+        Assert.Equal(yaw, chase.Transform.EulerAngles.Y, 1);
     }
 
     private static FixtureGame Level(float carYaw, float speed = 0f) => new(SceneNames.BeginnerLevels, scene =>

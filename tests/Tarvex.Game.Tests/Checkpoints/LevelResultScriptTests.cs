@@ -162,7 +162,7 @@ public sealed class LevelResultScriptTests
     public void A_signed_in_player_sees_the_fifth_element_instead_of_the_sixth_after_the_gate_levels(string scene, int index, bool swapped)
     {
         _level.Load(scene, index);
-        _level.Car.gameServicesSignedIn = true;
+        _level.Car.GameServicesSignedIn = true;
         _level.DriveUntilClockShows("01:10");
 
         _level.Enter("Finish");

@@ -1,0 +1,48 @@
+using Tarvex.Game.Clock;
+using Tarvex.Game.Props;
+using Tarvex.Game.Scenes;
+using Tarvex.Game.State;
+using Tarvex.Platform.Input;
+
+namespace Tarvex.Game.Tests.Controls;
+
+public sealed class DrivingAllocationTests
+{
+    /// <summary>Room for one short label string ("01:23", "X 49").</summary>
+    private const int LabelStringBytes = 48;
+
+    [Theory]
+    [InlineData(false, Key.D)]
+    [InlineData(true, Key.A)]
+    public void The_driving_input_cameras_clock_and_props_allocate_nothing_per_frame(bool reverse, Key steer)
+    {
+        var level = new DrivingFixture(SceneNames.Stunt, p =>
+        {
+            p.SetInt(PrefKeys.Sound, 1);
+            p.SetInt(PrefKeys.BoosterNo, 50);
+        }, hud =>
+        {
+            var scene = hud.Canvas.Scene!;
+            scene.Create("Nitro").AddComponent<BoosterRotation>();
+            scene.Create("Spinner").AddComponent<Rotate>();
+            scene.Create("Wheel").AddComponent(new RotateProgressbar { speed = 90 });
+        });
+        if (reverse)
+            level.Input.ToggleReversing();
+        level.Game.Input.Hold(Key.W);
+        level.Game.Input.Hold(Key.N);
+        level.Game.Input.Hold(steer);
+        level.Game.Seconds(2f);
+        Assert.True(TimeDown.Instance!.flag);
+
+        var clockVersion = level.Hud.ClockLabel.TextVersion;
+        var boostVersion = level.Hud.BoostLabel.TextVersion;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        level.Game.Frames(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Labels build a string when their value changes, and only then.
+        var changes = level.Hud.ClockLabel.TextVersion - clockVersion + (level.Hud.BoostLabel.TextVersion - boostVersion);
+        Assert.True(allocated <= changes * LabelStringBytes, $"{allocated} bytes allocated over 300 frames of driving, {changes} label changes");
+    }
+}
