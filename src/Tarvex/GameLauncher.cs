@@ -91,6 +91,7 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
             Seconds = options.Seconds,
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = dataDir,
+            Extras = options.ExitAtLevelFrame ? [LevelFrameProbe.Attach] : [],
         });
         try
         {
