@@ -7,7 +7,7 @@ namespace Tarvex;
 internal sealed record LaunchOptions
 {
     /// <summary>Options given without a value on the command line.</summary>
-    public static readonly string[] Flags = ["--headless", "--summary", "--autopilot", "--uncapped"];
+    public static readonly string[] Flags = ["--headless", "--summary", "--autopilot", "--uncapped", "--exit-at-level-frame"];
 
     public string Scene { get; init; } = "Splash";
 
@@ -29,6 +29,9 @@ internal sealed record LaunchOptions
 
     public bool Uncapped { get; init; }
 
+    /// <summary>Benchmark use: print the time of the first drawn level frame and exit.</summary>
+    public bool ExitAtLevelFrame { get; init; }
+
     /// <summary>Window size in pixels; the window host's default when absent.</summary>
     public int? Width { get; init; }
 
@@ -46,6 +49,7 @@ internal sealed record LaunchOptions
         Summary = Flag(config, "summary"),
         Autopilot = Flag(config, "autopilot"),
         Uncapped = Flag(config, "uncapped"),
+        ExitAtLevelFrame = Flag(config, "exit-at-level-frame"),
         Width = (int?)Number(config, "width"),
         Height = (int?)Number(config, "height"),
     };

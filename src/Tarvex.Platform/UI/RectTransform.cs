@@ -166,6 +166,10 @@ public sealed class RectTransform : Component, ICloneAware
         var parent = Transform.Parent;
         if (!ReferenceEquals(parent, _seenParent) || (parent != null && parent.Owner.Components.Count != _seenParentComponentCount))
             ResolveParent(parent);
+        else if (_seenLayoutSource == null && parent != null)
+            ResolveParent(parent); // a tree built apart may have been put under a canvas since
+        else if (_seenLayoutSource is RectTransform parentRect)
+            _canvas = parentRect.Canvas;
         ParentLayout(out var parentSize, out var parentPivot, out var layoutVersion);
         var local = Transform.LocalPosition;
         var local2 = new Vector2(local.X, local.Y);

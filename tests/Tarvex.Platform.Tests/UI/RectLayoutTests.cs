@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvex.Platform.Core;
 using Tarvex.Platform.UI;
 
 namespace Tarvex.Platform.Tests.UI;
@@ -70,6 +71,24 @@ public class RectLayoutTests
         AssertRect(new UiRect(1260f - 64f, 740f - 32f, 64f, 32f), rect.CanvasRect);
         Assert.Equal(new Vector3(200f, 150f, 0f), corner.Transform.LocalPosition);
         Assert.Equal(new Vector3(100f, 50f, 0f), panel.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_panel_built_apart_and_then_put_under_the_canvas_finds_it_for_every_level_of_its_tree()
+    {
+        var ui = new UiWorld();
+        var panel = new SceneObject("Panel");
+        panel.AddComponent<RectTransform>().Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 300f));
+        var holder = panel.AddChild(new SceneObject("Holder"));
+        var label = holder.AddChild(new SceneObject("Title"));
+        var rect = label.AddComponent<RectTransform>();
+        rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(200f, 50f));
+        Assert.Null(rect.Canvas);
+
+        ui.CanvasObject.AddChild(panel);
+
+        Assert.Same(ui.Canvas, rect.Canvas);
+        Assert.Equal(new UiRect(860f, 640f, 200f, 50f), rect.CanvasRect);
     }
 
     [Fact]

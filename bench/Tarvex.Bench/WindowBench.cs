@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using Tarvex.Platform.Hosting;
+using Rl = Raylib_cs.Raylib;
+
+namespace Tarvex.Bench;
+
+/// <summary>
+/// Frame time of a level in the window against <see cref="BareMeshLoop"/> in the same window
+/// and process: blocks of game frames alternate with blocks of bare frames drawing what the
+/// game's camera saw at the end of the game block, and the ratio is taken per pair of blocks.
+/// </summary>
+internal sealed class WindowBench(BenchOptions options)
+{
+    private const int FramesPerBlock = 30;
+    private const float WarmUpSeconds = 3f;
+    private const double RatioGoal = 1.3;
+
+    public IEnumerable<ResultRow> Run(int level, string label, int width, int height)
+    {
+        var size = $"{width}×{height}";
+        var session = new GameSession(level);
+        using var host = new WindowHost(session.Runtime, new WindowHostOptions
+        {
+            Width = width,
+            Height = height,
+            Vsync = false,
+            Title = "Tarvex bench",
+            WrapInput = GameSession.WrapWindowInput,
+        });
+        host.Open();
+        session.Start();
+        while (host.ElapsedSeconds < WarmUpSeconds && host.Step())
+        {
+        }
+
+        var game = new SampleSet();
+        var bare = new SampleSet();
+        var ratio = new SampleSet();
+        var drawn = new SampleSet();
+        var frame = new SampleSet();
+        var clock = new Stopwatch();
+        using (var loop = new BareMeshLoop())
+        {
+            for (var block = 0; block < options.WindowBlocks; block++)
+            {
+                var frames = new double[FramesPerBlock];
+                for (var i = 0; i < FramesPerBlock; i++)
+                {
+                    clock.Restart();
+                    host.Step();
+                    frames[i] = clock.Elapsed.TotalMilliseconds;
+                }
+
+                var gameMs = MedianOf(frames);
+                loop.Capture(session.Runtime);
+                loop.DrawFrame();
+                for (var i = 0; i < FramesPerBlock; i++)
+                {
+                    clock.Restart();
+                    loop.DrawFrame();
+                    frames[i] = clock.Elapsed.TotalMilliseconds;
+                }
+
+                var bareMs = MedianOf(frames);
+                game.Add(gameMs);
+                bare.Add(bareMs);
+                ratio.Add(gameMs / bareMs);
+                drawn.Add(loop.ItemCount);
+            }
+        }
+
+        var actual = $"{Rl.GetRenderWidth()}×{Rl.GetRenderHeight()}";
+        host.Close();
+        var note = $"median of {game.Count} blocks of {FramesPerBlock} frames; {drawn.Median:0} meshes in view; window {actual}, 4× MSAA, no vsync";
+        yield return ResultRow.Info($"Window frame time, {label} {size}", game.Median, " ms", note, "0.00");
+        yield return ResultRow.Info($"  bare Raylib loop, same meshes and shader, {size}", bare.Median, " ms", "", "0.00");
+        yield return ResultRow.AtMost($"  game / bare frame time, {size}", ratio.Median, "×", RatioGoal, "aim 1.15×", "0.00");
+    }
+
+    private static double MedianOf(double[] values)
+    {
+        var set = new SampleSet();
+        foreach (var v in values)
+            set.Add(v);
+        return set.Median;
+    }
+}
