@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
+using Tarvex.Game.Autopilot;
 using Tarvex.Game.Level;
 using Tarvex.Game.Scenes;
 using Tarvex.Platform.Core;
@@ -60,6 +61,8 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
             scene = LevelLaunch.Apply(runtime.Prefs, level, options.Car);
         }
 
+        if (options.Autopilot)
+            AutopilotSwitch.Install(runtime);
         runtime.Scenes.Load(scene);
 
         var clock = Stopwatch.StartNew();

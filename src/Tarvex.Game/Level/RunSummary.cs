@@ -3,6 +3,7 @@ using System.Text.Json;
 using Tarvex.Game.Checkpoints;
 using Tarvex.Game.Clock;
 using Tarvex.Game.Economy;
+using Tarvex.Game.Scenes;
 using Tarvex.Game.State;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.UI;
@@ -29,6 +30,9 @@ public sealed record RunSummary
 
     public int Coins { get; init; }
 
+    /// <summary>The scene's checkpoint counter: "EndLess_CheckPointNo" in Endless, "CheckPointNo" elsewhere.</summary>
+    public int Checkpoints { get; init; }
+
     public long Frames { get; init; }
 
     public double SimSeconds { get; init; }
@@ -43,6 +47,7 @@ public sealed record RunSummary
         Result = LevelOutcome.Read(runtime.Scenes.ActiveScene),
         Clock = runtime.Scenes.ActiveScene.Find(TimeDown.LabelName)?.GetComponent<Text>()?.Text,
         Coins = CoinBalance.Read(runtime.Prefs),
+        Checkpoints = runtime.Prefs.GetInt(runtime.Scenes.ActiveSceneName == SceneNames.EndLess ? PrefKeys.EndLessCheckPointNo : PrefKeys.CheckPointNo),
         Frames = runtime.Time.FrameCount,
         SimSeconds = Math.Round(runtime.Time.UnscaledTime, 3),
         WallSeconds = Math.Round(wallSeconds, 3),
@@ -62,6 +67,7 @@ public sealed record RunSummary
             else
                 w.WriteString("clock", Clock);
             w.WriteNumber("coins", Coins);
+            w.WriteNumber("checkpoints", Checkpoints);
             w.WriteNumber("frames", Frames);
             w.WriteNumber("simSeconds", SimSeconds);
             w.WriteNumber("wallSeconds", WallSeconds);

@@ -91,7 +91,7 @@ public sealed class ControlLayoutTests
         Assert.Equal(ResultPanels.FailPanelName, canvas.GetChild(TimeDown.GameOverDialogIndex).Name);
         Assert.Same(canvas.GetChild(TimeDown.GameOverDialogIndex), TimeDown.Instance!.GameOverDialog);
         Assert.DoesNotContain(level.Game.Log.Entries, e => e.Severity == LogSeverity.Error);
-        Assert.Equal("01:30", level.Hud.ClockLabel.Text);
+        Assert.Equal(FirstBeginnerLimitAsShown(), level.Hud.ClockLabel.Text);
         Assert.Equal("x2", level.Hud.LivesLabel.Text);
     }
 
@@ -134,5 +134,12 @@ public sealed class ControlLayoutTests
         Assert.Equal(anchor, rect.AnchorMax);
         Assert.Equal(pivot, rect.Pivot);
         Assert.Equal(position, rect.AnchoredPosition);
+    }
+
+    /// <summary>Level 0's limit from the content, as the clock first shows it (a whole minute starts one second under).</summary>
+    private static string FirstBeginnerLimitAsShown()
+    {
+        Assert.True(TimeLimitTable.Read(TimeLimitTable.DefaultPath, new ListLog()).TryGet(SceneNames.BeginnerLevels, 0, out var m, out var s));
+        return s == 0 ? ClockText.Format(m - 1, 59) : ClockText.Format(m, s);
     }
 }

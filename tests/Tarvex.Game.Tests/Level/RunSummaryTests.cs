@@ -14,6 +14,8 @@ public class RunSummaryTests
         host.Runtime.Scenes.Register("BeginnerLevels", static s => s.Create("Track"));
         host.Runtime.Prefs.SetInt("LevelID", 3);
         host.Runtime.Prefs.SetInt("TotalCoins", 12500);
+        host.Runtime.Prefs.SetInt("CheckPointNo", 1);
+        host.Runtime.Prefs.SetInt("EndLess_CheckPointNo", 7);
         host.LoadScene("BeginnerLevels");
         host.RunFrames(59);
 
@@ -27,6 +29,7 @@ public class RunSummaryTests
         Assert.Equal("running", root.GetProperty("result").GetString());
         Assert.Equal(JsonValueKind.Null, root.GetProperty("clock").ValueKind);
         Assert.Equal(12500, root.GetProperty("coins").GetInt32());
+        Assert.Equal(1, root.GetProperty("checkpoints").GetInt32());
         Assert.Equal(60, root.GetProperty("frames").GetInt32());
         Assert.Equal(1.0, root.GetProperty("simSeconds").GetDouble(), 3);
         Assert.Equal(0.25, root.GetProperty("wallSeconds").GetDouble(), 3);
@@ -40,5 +43,17 @@ public class RunSummaryTests
         host.LoadScene("Stunt");
 
         Assert.Equal("01:05", RunSummary.Capture(host.Runtime, 0).Clock);
+    }
+
+    [Fact]
+    public void Endless_reports_its_own_checkpoint_counter()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("EndLess", static s => s.Create("Track"));
+        host.Runtime.Prefs.SetInt("CheckPointNo", 1);
+        host.Runtime.Prefs.SetInt("EndLess_CheckPointNo", 12);
+        host.LoadScene("EndLess");
+
+        Assert.Equal(12, RunSummary.Capture(host.Runtime, 0).Checkpoints);
     }
 }

@@ -1,0 +1,39 @@
+using Tarvex.Game.Tracks;
+
+namespace Tarvex.Game.Autopilot;
+
+/// <summary>
+/// The speed to drive at a point of the line: the lowest of the track's hints ahead, each
+/// raised by what the car can shed braking before it gets there.
+/// </summary>
+public static class SpeedPlan
+{
+    /// <summary>Deceleration the plan counts on, m/s²: less than the car can do, so brake points come early.</summary>
+    public const float Braking = 4.5f;
+
+    /// <summary>Road looked at beyond the braking distance, metres.</summary>
+    public const float ExtraHorizon = 15f;
+
+    /// <summary>The speed to aim for at <paramref name="distance"/>; <paramref name="lanes"/> adds the limits of its swerves.</summary>
+    public static float Target(CentreLine line, float distance, float speed, LanePlan? lanes = null)
+    {
+        var horizon = (speed * speed / (2f * Braking)) + ExtraHorizon;
+        var frames = line.Frames;
+        var first = line.IndexAt(distance);
+        var target = line.At(distance).SpeedHint;
+        if (lanes != null)
+            target = MathF.Min(target, lanes.SpeedCap(first));
+        for (var i = first + 1; i < frames.Length; i++)
+        {
+            var ahead = frames[i].Distance - distance;
+            if (ahead > horizon)
+                break;
+            var hint = lanes == null ? frames[i].SpeedHint : MathF.Min(frames[i].SpeedHint, lanes.SpeedCap(i));
+            var allowed = MathF.Sqrt((hint * hint) + (2f * Braking * MathF.Max(0f, ahead)));
+            if (allowed < target)
+                target = allowed;
+        }
+
+        return target;
+    }
+}

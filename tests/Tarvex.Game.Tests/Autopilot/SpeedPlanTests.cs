@@ -1,0 +1,47 @@
+using Tarvex.Game.Autopilot;
+using Tarvex.Game.Tests.Support;
+using Tarvex.Game.Tracks;
+
+namespace Tarvex.Game.Tests.Autopilot;
+
+public class SpeedPlanTests
+{
+    [Fact]
+    public void Open_road_is_driven_at_the_cruise_speed()
+    {
+        var (_, line) = TrackJson.Lay("""{ "kind": "straight", "length": 400 }""");
+
+        Assert.Equal(30f, SpeedPlan.Target(line, 100f, 30f), 0.01f);
+    }
+
+    [Fact]
+    public void The_plan_slows_before_a_hairpin_and_not_long_before()
+    {
+        var (_, line) = TrackJson.Lay("""{ "kind": "straight", "length": 300 }, { "kind": "curve", "turn": "left", "radius": 12, "angle": 180 }""");
+        var hairpin = line.PieceFrames(2)[0].Distance;
+        var inside = line.At(hairpin + 10f).SpeedHint;
+
+        var far = SpeedPlan.Target(line, hairpin - 200f, 30f);
+        var near = SpeedPlan.Target(line, hairpin - 20f, 30f);
+
+        Assert.Equal(30f, far, 0.01f);
+        Assert.True(near < 20f, $"only down to {near:0.0} m/s 20 m before a hairpin taken at {inside:0.0} m/s");
+        Assert.True(near >= inside, "the plan asks for less than the hairpin needs");
+    }
+
+    [Fact]
+    public void Jumps_are_listed_with_lip_and_speed_and_found_ahead()
+    {
+        var (track, line) = TrackJson.Lay("""{ "kind": "straight", "length": 100 }, { "kind": "ramp", "length": 20, "rise": 2, "gap": 10 }, { "kind": "straight", "length": 100 }""");
+        var jumps = new JumpList(new LevelTrack(track, line));
+
+        Assert.Equal(1, jumps.Count);
+        Assert.Equal(140f, jumps[0].Lip, 0.5f);
+        Assert.Equal(TrackProfile.JumpSpeed(track.Pieces[2], TrackGeometry.Gravity), jumps[0].Speed, 0.01f);
+        Assert.False(jumps.TryAhead(20f, 90f, out _));
+        Assert.True(jumps.TryAhead(60f, 90f, out var ahead));
+        Assert.Equal(jumps[0], ahead);
+        Assert.True(jumps.TryAhead(145f, 90f, out _), "over the gap the jump is still ahead");
+        Assert.False(jumps.TryAhead(200f, 90f, out _));
+    }
+}
