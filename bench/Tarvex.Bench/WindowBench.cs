@@ -25,7 +25,6 @@ internal sealed class WindowBench(BenchOptions options)
             Height = height,
             Vsync = false,
             Title = "Tarvex bench",
-            WrapInput = GameSession.WrapWindowInput,
         });
         host.Open();
         session.Start();
