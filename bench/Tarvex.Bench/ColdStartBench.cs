@@ -42,7 +42,7 @@ internal sealed class ColdStartBench(BenchOptions options)
     private static double StartOnce(string executable, string dataDir, out string? failure)
     {
         failure = null;
-        var info = GameExecutable.StartInfo(executable, ["--level", "0", "--data-dir", dataDir, "--uncapped", "--autopilot", "--exit-at-level-frame"]);
+        var info = GameExecutable.StartInfo(executable, ["--level", "0", "--data-dir", dataDir, "--uncapped", "--exit-at-level-frame"]);
         var before = DateTime.UtcNow.Ticks;
         using var process = Process.Start(info)!;
         process.ErrorDataReceived += static (_, _) => { };
