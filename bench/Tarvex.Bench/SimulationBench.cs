@@ -19,10 +19,13 @@ internal sealed class SimulationBench(BenchOptions options, AllocationSampler? s
         var session = new GameSession(level);
         var host = new HeadlessHost(session.Runtime);
         var runtime = session.Runtime;
+        var phases = new FramePhaseClock();
+        runtime.AddFrameListener(phases);
         session.Start();
         host.RunSeconds(WarmUpSeconds);
 
         var game = new SampleSet();
+        var gameCpu = new SampleSet();
         var physics = new SampleSet();
         var jitter = new SampleSet();
         var ratio = new SampleSet();
@@ -37,9 +40,12 @@ internal sealed class SimulationBench(BenchOptions options, AllocationSampler? s
             var loads = session.Loads;
             var simBefore = runtime.Time.UnscaledTime;
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            phases.Recording = true;
+            var cpuBefore = ThreadCpuClock.Seconds();
             clock.Restart();
             host.RunFrames(GameFramesPerBlock);
             var gameWall = clock.Elapsed.TotalSeconds;
+            var gameCpuSeconds = ThreadCpuClock.Seconds() - cpuBefore;
             sampler?.Stop();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             var simulated = runtime.Time.UnscaledTime - simBefore;
@@ -64,6 +70,7 @@ internal sealed class SimulationBench(BenchOptions options, AllocationSampler? s
             var gameSpeed = simulated / gameWall;
             var physicsSpeed = PhysicsStepsPerBlock * step / physicsWall;
             game.Add(gameSpeed);
+            gameCpu.Add(simulated / gameCpuSeconds);
             physics.Add(physicsSpeed);
             jitter.Add(PhysicsStepsPerBlock * step / jitterWall);
             ratio.Add(physicsSpeed / gameSpeed);
@@ -73,10 +80,10 @@ internal sealed class SimulationBench(BenchOptions options, AllocationSampler? s
 
         sampler?.Stop();
         var note = $"median of {game.Count} blocks of 1 s, {GameSession.DriverName}" + (skipped > 0 ? $", {skipped} blocks with a restart left out" : "");
-        yield return ResultRow.AtLeast($"Simulation speed, {label}", game.Median, "× real time", 200, note);
+        yield return ResultRow.AtLeast($"Simulation speed, {label}", game.Median, "× real time", 200, note + $"; {gameCpu.Median:0}× per CPU second of the thread; aim 500×");
         yield return ResultRow.Info($"  physics step alone (PhysicsWorld.Step), {label}", physics.Median, "× real time", "same world, alternating blocks");
         yield return ResultRow.Info($"  Jitter2 world step alone, {label}", jitter.Median, "× real time");
-        yield return ResultRow.Info($"  game frame time / physics step time, {label}", ratio.Median, "", "1.0 would be physics only", "0.00");
+        yield return ResultRow.Info($"  game frame time / physics step time, {label}", ratio.Median, "", "1.0 would be physics only; " + phases.Describe(), "0.00");
         var perFrame = allocation.Count == 0 ? double.NaN : (double)steadyBytes / (allocation.Count * GameFramesPerBlock);
         yield return ResultRow.AtMost($"Allocation per frame, driving {label}", perFrame, " B", 256, $"mean over the steady blocks; worst block {allocation.Max:0} B/frame", "0.0");
     }

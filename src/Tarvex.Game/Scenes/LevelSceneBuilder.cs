@@ -44,7 +44,7 @@ public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<
         var chosen = tracks[index];
         var camera = AddCamera(scene, chosen);
         var hud = LevelHud.Build(scene, camera.Owner);
-        ResultPanels.AddTo(hud.Canvas, runtime.Log);
+        var (complete, fail) = ResultPanels.AddTo(hud.Canvas, runtime.Log);
 
         var audio = AudioLibrary.For(runtime);
         var loaderObject = scene.Create("LevelLoader");
@@ -56,6 +56,7 @@ public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<
             backgroundSound = music,
             LoadingCanvas = overlay,
         });
+        LevelFlowHud.AddTo(hud, complete, fail, loader);
 
         if (mode == LevelModes.EndLess)
             scene.Add(SavePointLabelBuilder.Build());

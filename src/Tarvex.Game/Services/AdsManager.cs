@@ -1,4 +1,5 @@
 using Tarvex.Game.Economy;
+using Tarvex.Game.Flow;
 using Tarvex.Game.Garage;
 using Tarvex.Game.Level;
 using Tarvex.Game.State;
@@ -117,16 +118,16 @@ public sealed partial class AdsManager : Component
                 Find<LevelLoader>()?.AfterWatchAdsBackHome();
                 break;
             case AdPurposes.ContinuePlayAds:
-                // Success.ContinueAdsReceived.
+                Find<Success>()?.ContinueAdsReceived();
                 break;
             case AdPurposes.SuccessBackToHome:
-                // Success.Backtohome.
+                Find<Success>()?.Backtohome();
                 break;
             case AdPurposes.UnPauseInterstitial:
-                // PauseMen.UnpauseAfterAds.
+                Find<PauseMen>()?.UnpauseAfterAds();
                 break;
             case AdPurposes.RetryAdsCalling:
-                // PauseMen.RetryAdsCalling.
+                Find<PauseMen>()?.RetryAdsCalling();
                 break;
             case AdPurposes.AllLevelClickAds:
                 // LevelSelect.Instance.AllLevelClickAds.

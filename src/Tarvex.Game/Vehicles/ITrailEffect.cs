@@ -5,4 +5,7 @@ public interface ITrailEffect
 {
     /// <summary>Stops leaving marks; what was left stays.</summary>
     void Finish();
+
+    /// <summary>Starts a new trail from wherever its object is next, so a wheel reuses one object for all its skids.</summary>
+    void Begin();
 }

@@ -17,6 +17,12 @@ public sealed class RoadDust : Component, ITrailEffect
 
     public void Finish() => IsFinished = true;
 
+    public void Begin()
+    {
+        IsFinished = false;
+        _hasLast = false;
+    }
+
     protected override void OnStart() => _pool = DustPuffPool.For(Owner.Scene!);
 
     protected override void OnUpdate()

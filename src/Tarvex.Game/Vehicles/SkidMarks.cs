@@ -26,6 +26,28 @@ public sealed class SkidMarks : Component
     public SceneObject? road;
     public SceneObject? roadFX;
 
+    private SceneObject? _dust;
+
+    // The pools and this wheel's trail objects are made while the level opens, not at the
+    // first skid halfway down the track.
+    protected override void OnStart()
+    {
+        var scene = Owner.Scene;
+        if (scene == null)
+            return;
+        if (skidMarkTemplate != null)
+        {
+            SkidMarkPool.For(scene);
+            skid ??= Idle(skidMarkTemplate);
+        }
+
+        if (roadFX != null)
+        {
+            DustPuffPool.For(scene);
+            _dust ??= Idle(roadFX);
+        }
+    }
+
     protected override void OnUpdate()
     {
         if (CorrespondingCollider == null)
@@ -69,13 +91,31 @@ public sealed class SkidMarks : Component
         road = null;
         if (skidMarkTemplate != null)
         {
-            skid = Instantiate(skidMarkTemplate, at, Transform.Rotation, Owner);
+            skid = Begin(skid, skidMarkTemplate, at);
             skid.Name = SkidName;
         }
 
         if (roadFX != null && ground != null && ground.CompareTag(RoadTag))
-            road = Instantiate(roadFX, at, Transform.Rotation, Owner);
+            road = _dust = Begin(_dust, roadFX, at);
         skiding = true;
+    }
+
+    private SceneObject Idle(SceneObject template)
+    {
+        var trail = Instantiate(template, Transform.Position, Transform.Rotation, Owner);
+        trail.GetComponent<ITrailEffect>()?.Finish();
+        return trail;
+    }
+
+    // The wheel's last trail object starts the next trail too: a copy per skid would pile up
+    // objects that run every frame for the rest of the level.
+    private SceneObject Begin(SceneObject? trail, SceneObject template, Vector3 at)
+    {
+        if (trail == null || trail.IsDestroyed || trail.GetComponent<ITrailEffect>() is not { } effect)
+            return Instantiate(template, at, Transform.Rotation, Owner);
+        trail.Transform.SetPositionAndRotation(at, Transform.Rotation);
+        effect.Begin();
+        return trail;
     }
 
     private static void Follow(SceneObject? trail, Vector3 at)

@@ -23,6 +23,12 @@ public sealed class SkidTrail : Component, ITrailEffect
 
     public void Finish() => IsFinished = true;
 
+    public void Begin()
+    {
+        IsFinished = false;
+        _hasLast = false;
+    }
+
     protected override void OnStart() => _pool = SkidMarkPool.For(Owner.Scene!);
 
     protected override void OnUpdate()

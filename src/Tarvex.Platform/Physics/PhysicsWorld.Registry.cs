@@ -37,7 +37,6 @@ public sealed partial class PhysicsWorld
         if (body.World != this)
             return;
         _bodies.Remove(body);
-        _rebuildBodies.Remove(body);
         _scratchColliders.Clear();
         _scratchColliders.AddRange(body.Colliders);
         foreach (var c in _scratchColliders)
@@ -54,6 +53,10 @@ public sealed partial class PhysicsWorld
         }
 
         body.Wheels.Clear();
+
+        // Detaching the colliders asked for a rebuild; a body added again must be able to ask anew.
+        _rebuildBodies.Remove(body);
+        body.NeedsRebuild = false;
         body.DestroyRigid(Jitter);
         body.World = null;
     }

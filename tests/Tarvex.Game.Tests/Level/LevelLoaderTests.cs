@@ -50,7 +50,8 @@ public class LevelLoaderTests
         world.Frames(1);
 
         Assert.Equal(plays, level.Music.IsPlaying);
-        Assert.Equal(plays ? LevelLoader.MusicVolume : 1f, level.Music.Volume);
+        // With the switch off the pause menu has silenced it as well.
+        Assert.Equal(plays ? LevelLoader.MusicVolume : 0f, level.Music.Volume);
     }
 
     [Theory]

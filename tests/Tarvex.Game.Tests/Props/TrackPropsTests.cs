@@ -73,6 +73,19 @@ public sealed class TrackPropsTests
         Assert.True(again.Distance - start < 2f, $"the copy starts {again.Distance - start:0.0} m up the road");
     }
 
+    [Fact]
+    public void Launchers_and_pushers_stand_on_the_road_of_a_running_level()
+    {
+        var world = new LevelWorld();
+        var level = world.Open(21);
+        var launcher = FirstOf<AddForce>(level.Track)!;
+        var start = launcher.Transform.Position;
+
+        world.Host.RunSeconds(3f);
+
+        Assert.True(Vector3.Distance(start, launcher.Transform.Position) < 0.1f, $"the launcher moved from {start} to {launcher.Transform.Position}");
+    }
+
     private static void CheckKind(PropKind kind, SceneObject prop)
     {
         switch (kind)

@@ -50,4 +50,43 @@ public class SkidMarksTests
         w.Drive(1f, 0f, false, 2f);
         Assert.Equal(laid, pool.UsedCount);
     }
+
+    [Fact]
+    public void The_pools_and_trails_are_made_when_the_car_starts_and_every_skid_reuses_them_so_none_pile_up()
+    {
+        var w = new DrivingWorld();
+        w.Upgrade(9);
+        w.Settle();
+        var marks = new List<SkidMarks>();
+        w.Car.GetComponentsInChildren(marks);
+        var pool = new List<SkidMarkPool>();
+        var trails = new List<SkidTrail>();
+        var dust = new List<RoadDust>();
+        var laid = 0;
+
+        // Made when the car starts, not at its first skid.
+        Assert.NotNull(w.Runtime.Scenes.ActiveScene.FindObjectOfType<SkidMarkPool>());
+        Assert.NotNull(w.Runtime.Scenes.ActiveScene.FindObjectOfType<DustPuffPool>());
+        Assert.All(marks, m => Assert.NotNull(m.skid));
+        Assert.All(marks, m => Assert.False(m.skiding));
+
+        for (var skid = 0; skid < 3; skid++)
+        {
+            w.AccelerateTo(70f, 30f);
+            w.Drive(0.3f, skid % 2 == 0 ? 1f : -1f, false, 1.5f);
+            Assert.Contains(marks, m => m.skiding);
+            w.Drive(0f, 0f, true, 4f);
+            Assert.All(marks, m => Assert.False(m.skiding));
+
+            // Each skid still lays new marks from its own start.
+            w.Runtime.Scenes.ActiveScene.FindObjectsOfType(pool);
+            Assert.True(pool[0].UsedCount > laid, $"skid {skid} laid no marks");
+            laid = pool[0].UsedCount;
+        }
+
+        w.Runtime.Scenes.ActiveScene.FindObjectsOfType(trails);
+        w.Runtime.Scenes.ActiveScene.FindObjectsOfType(dust);
+        Assert.InRange(trails.Count, 1, marks.Count);
+        Assert.InRange(dust.Count, 0, marks.Count);
+    }
 }

@@ -28,7 +28,7 @@ public class VehicleAllocationTests
             allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        // Starting a skid copies its trail template, which allocates by design; these runs start none.
+        // A wheel's first skid copies its trail template, which allocates; these runs start none.
         Assert.Equal(trails, marks.Select(m => m.skid));
         Assert.True(allocated[^1] == 0, $"bytes allocated per run: {string.Join(", ", allocated)}");
     }
