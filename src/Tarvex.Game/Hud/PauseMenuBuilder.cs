@@ -10,7 +10,8 @@ using static Tarvex.Game.Hud.HudWidgets;
 namespace Tarvex.Game.Hud;
 
 /// <summary>
-/// The pause button and the pause panel "Setting": the sound, music and vibration switch rows
+/// The pause button, on a canvas of its own under "Canvas", and the pause panel "Setting"
+/// (next child of "Canvas"): the sound, music and vibration switch rows
 /// ("Sound TXT", "Music TXT", "Vibration TXT", each holding its on and off button) and the
 /// home, retry and resume buttons. Puts the pause menu on the driving input's object and the
 /// switch refresher on "Canvas".
@@ -18,20 +19,24 @@ namespace Tarvex.Game.Hud;
 public static class PauseMenuBuilder
 {
     public const string PauseButtonName = "PauseButton";
+    public const string PauseCanvasName = "PauseCanvas";
+
+    /// <summary>The button's canvas draws under "Canvas", so the level-end panels cover it and take its pointer.</summary>
+    public const int PauseCanvasSortOrder = -1;
 
     private static readonly Color ButtonBack = new(0.04f, 0.06f, 0.1f, 0.55f);
     private static readonly Vector2 CardSize = new(940f, 760f);
     private static readonly Vector2 RowSize = new(780f, 100f);
     private static readonly Vector2 SwitchSize = new(170f, 80f);
 
-    /// <summary>Builds the button (next child of "Canvas") and the panel (after it), and binds them.</summary>
+    /// <summary>Builds the button and the panel and binds them.</summary>
     public static PauseMenuParts Build(HudParts hud, LevelLoader loader)
     {
         var canvas = hud.Canvas;
         var sprites = SpriteLibrary.For(canvas.Scene?.Runtime ?? throw new InvalidOperationException("The canvas must be in a scene."));
         var pause = hud.Input.Owner.AddComponent(new PauseMen { mobileControlls = hud.Controls });
 
-        var pauseButton = PauseButton(canvas, sprites);
+        var pauseButton = PauseButton(canvas.Scene!, sprites);
         var panel = Screen(canvas, Setting.PanelName);
         var card = Card(panel, sprites, CardSize);
         var title = Rect(card, "Title", TopCentre, TopCentre, new Vector2(0f, -40f), new Vector2(820f, 90f));
@@ -67,8 +72,10 @@ public static class PauseMenuBuilder
         return new PauseMenuParts(pause, setting, pauseButton, panel, resume, retry, home);
     }
 
-    private static Button PauseButton(SceneObject canvas, SpriteLibrary sprites)
+    private static Button PauseButton(Scene scene, SpriteLibrary sprites)
     {
+        var canvas = scene.Create(PauseCanvasName);
+        canvas.AddComponent<Canvas>().SortOrder = PauseCanvasSortOrder;
         var o = Rect(canvas, PauseButtonName, TopRight, Centre, new Vector2(-100f, -88f), new Vector2(116f, 116f));
         var face = Picture(o, sprites.Circle(), ButtonBack, takesPointer: true);
         Icon(Rect(o, "Icon", Centre, Centre, Vector2.Zero, new Vector2(64f, 64f)), sprites.Icon(IconKind.Pause), Color.White);

@@ -105,6 +105,13 @@ internal sealed class FlowWorld
         Assert.True(button.Click(), $"'{path}' could not be pressed");
     }
 
+    /// <summary>Clicks the pause button, which sits on a canvas of its own.</summary>
+    public void ClickPause()
+    {
+        var button = Scene.Find(PauseMenuBuilder.PauseCanvasName)!.FindChild(PauseMenuBuilder.PauseButtonName)!.GetComponent<Button>()!;
+        Assert.True(button.Click(), "the pause button could not be pressed");
+    }
+
     /// <summary>Shows a level-end panel frozen, as the finish or the last fall leaves it.</summary>
     public void EndWith(string panel)
     {

@@ -11,7 +11,6 @@ namespace Tarvex.Game.Tests.Flow;
 
 public class PauseMenTests
 {
-    private const string PauseButton = "PauseButton";
     private const string Resume = "Setting/Content/Buttons/ResumeBtn";
     private const string Retry = "Setting/Content/Buttons/RetryBtn";
     private const string Home = "Setting/Content/Buttons/HomeBtn";
@@ -26,7 +25,7 @@ public class PauseMenTests
         var music = world.Music;
         Assert.True(music.IsPlaying);
 
-        world.Click(PauseButton);
+        world.ClickPause();
 
         Assert.True(world.PausePanel.ActiveSelf);
         Assert.False(world.Controls.ActiveSelf);
@@ -56,7 +55,7 @@ public class PauseMenTests
         var world = new FlowWorld();
         world.Open(3);
 
-        world.Click(PauseButton);
+        world.ClickPause();
         world.Frames(2);
         world.Click(Resume);
         world.Frames(30);
@@ -70,7 +69,7 @@ public class PauseMenTests
         var world = new FlowWorld();
         world.Open(3);
         world.StartAds();
-        world.Click(PauseButton);
+        world.ClickPause();
         world.Host.RunUntil(() => world.TimeScale == 0f, 1f, "the game freezes");
         world.Ads.IsInterstitialReady = true;
 
@@ -97,7 +96,7 @@ public class PauseMenTests
         world.Prefs.SetInt(PrefKeys.CheckPointNo, 1);
         world.Prefs.SetInt(PrefKeys.EndLessCheckPointNo, 1);
         world.Prefs.SetString(PrefKeys.From, PrefValues.FromLevel);
-        world.Click(PauseButton);
+        world.ClickPause();
         world.Host.RunUntil(() => world.TimeScale == 0f, 1f, "the game freezes");
         var loads = world.Loads.Count;
 
@@ -122,7 +121,7 @@ public class PauseMenTests
         world.Ads.IsInterstitialReady = true;
         var loads = world.Loads.Count;
 
-        world.Click(PauseButton);
+        world.ClickPause();
         world.Click(Retry);
 
         Assert.Equal(AdPurposes.RetryAdsCalling, AdsManager.Instance!.DoinInInterstitialAds);
@@ -142,7 +141,7 @@ public class PauseMenTests
         var world = new FlowWorld();
         world.Open(3);
         world.StartAds();
-        world.Click(PauseButton);
+        world.ClickPause();
         world.Host.RunUntil(() => world.TimeScale == 0f, 1f, "the game freezes");
         world.Ads.IsInterstitialReady = true;
 
@@ -165,7 +164,7 @@ public class PauseMenTests
         world.Open(3);
         var loads = world.Loads.Count;
 
-        world.Click(PauseButton);
+        world.ClickPause();
         world.Click(Home);
         world.RunUntilLoaded(SceneNames.Garage, loads);
         world.Frames(30);
@@ -185,7 +184,7 @@ public class PauseMenTests
         var world = new FlowWorld();
         world.Prefs.SetInt(key, 1 - value);
         world.Open(3);
-        world.Click(PauseButton);
+        world.ClickPause();
         var row = key switch
         {
             PrefKeys.Sound => "Sound TXT",
@@ -213,7 +212,7 @@ public class PauseMenTests
         world.Prefs.SetInt(PrefKeys.Music, 0);
         world.Open(3);
 
-        world.Click(PauseButton);
+        world.ClickPause();
         world.Click(Resume);
 
         Assert.Equal(0f, world.Music.Volume);
@@ -227,7 +226,7 @@ public class PauseMenTests
         world.Scene.FindObjectOfType<InputSystem>()!.controllType = InputType.Keyboard;
         world.Controls.SetActive(false);
 
-        world.Click(PauseButton);
+        world.ClickPause();
         world.Frames(20);
         world.Click(Resume);
         world.Pause.Resume();
