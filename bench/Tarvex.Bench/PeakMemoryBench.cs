@@ -19,7 +19,7 @@ internal sealed class PeakMemoryBench(BenchOptions options)
         if (!OperatingSystem.IsLinux())
             return ResultRow.Missing(measure, "≤ 300 MB", "reads /proc; Linux only");
         var seconds = options.MemorySeconds.ToString(CultureInfo.InvariantCulture);
-        var info = GameExecutable.StartInfo(executable, ["--level", level.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--uncapped", "--seconds", seconds]);
+        var info = GameExecutable.StartInfo(executable, ["--level", level.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--uncapped", "--autopilot", "--seconds", seconds]);
         using var process = Process.Start(info)!;
         process.OutputDataReceived += static (_, _) => { };
         process.ErrorDataReceived += static (_, _) => { };

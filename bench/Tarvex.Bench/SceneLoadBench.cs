@@ -21,7 +21,7 @@ internal sealed class SceneLoadBench(BenchOptions options)
             double first = double.NaN;
             for (var run = 0; run <= options.LoadRuns; run++)
             {
-                var session = new GameSession(mode.FirstNumber);
+                var session = new GameSession(mode.FirstNumber, autopilot: false);
                 var host = new HeadlessHost(session.Runtime);
                 session.Start();
                 var ms = Time(host);

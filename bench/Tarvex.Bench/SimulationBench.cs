@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Tarvex.Game.Checkpoints;
+using Tarvex.Game.Level;
 using Tarvex.Platform.Hosting;
 
 namespace Tarvex.Bench;
@@ -32,6 +34,7 @@ internal sealed class SimulationBench(BenchOptions options, AllocationSampler? s
         var allocation = new SampleSet();
         long steadyBytes = 0;
         var skipped = 0;
+        var replays = 0;
         var step = runtime.Time.FixedDeltaTime;
         var clock = new Stopwatch();
         sampler?.Start();
@@ -61,6 +64,15 @@ internal sealed class SimulationBench(BenchOptions options, AllocationSampler? s
             var jitterWall = clock.Elapsed.TotalSeconds;
 
             sampler?.Start();
+            if (LevelOutcome.Read(runtime.Scenes.ActiveScene) != RunSummary.Running)
+            {
+                // Finished (or out of time): play it again rather than time a standing car.
+                replays++;
+                runtime.Scenes.Reload();
+                host.RunSeconds(WarmUpSeconds);
+                continue;
+            }
+
             if (session.Loads != loads)
             {
                 skipped++;
@@ -79,7 +91,7 @@ internal sealed class SimulationBench(BenchOptions options, AllocationSampler? s
         }
 
         sampler?.Stop();
-        var note = $"median of {game.Count} blocks of 1 s, {GameSession.DriverName}" + (skipped > 0 ? $", {skipped} blocks with a restart left out" : "");
+        var note = $"median of {game.Count} blocks of 1 s, {GameSession.DriverName}" + (skipped > 0 ? $", {skipped} blocks with a restart left out" : "") + (replays > 0 ? $", level played again {replays}×" : "");
         yield return ResultRow.AtLeast($"Simulation speed, {label}", game.Median, "× real time", 200, note + $"; {gameCpu.Median:0}× per CPU second of the thread; aim 500×");
         yield return ResultRow.Info($"  physics step alone (PhysicsWorld.Step), {label}", physics.Median, "× real time", "same world, alternating blocks");
         yield return ResultRow.Info($"  Jitter2 world step alone, {label}", jitter.Median, "× real time");

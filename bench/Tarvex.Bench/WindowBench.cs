@@ -24,8 +24,8 @@ internal sealed class WindowBench(BenchOptions options)
             Width = width,
             Height = height,
             Vsync = false,
+            Antialiasing = false,
             Title = "Tarvex bench",
-            WrapInput = GameSession.WrapWindowInput,
         });
         host.Open();
         session.Start();
@@ -71,7 +71,7 @@ internal sealed class WindowBench(BenchOptions options)
 
         var actual = $"{Rl.GetRenderWidth()}×{Rl.GetRenderHeight()}";
         host.Close();
-        var note = $"median of {game.Count} blocks of {FramesPerBlock} frames; {drawn.Median:0} meshes in view; window {actual}, 4× MSAA, no vsync";
+        var note = $"median of {game.Count} blocks of {FramesPerBlock} frames; {drawn.Median:0} meshes in view; window {actual}, no vsync, no MSAA (the game's image effects draw the 3D pass off screen at one sample, so the bare loop does too)";
         yield return ResultRow.Info($"Window frame time, {label} {size}", game.Median, " ms", note, "0.00");
         yield return ResultRow.Info($"  bare Raylib loop, same meshes and shader, {size}", bare.Median, " ms", "", "0.00");
         yield return ResultRow.AtMost($"  game / bare frame time, {size}", ratio.Median, "×", RatioGoal, "aim 1.15×", "0.00");

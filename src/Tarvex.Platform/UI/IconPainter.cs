@@ -53,7 +53,8 @@ internal static class IconPainter
                 c.Cut(p => SignedDistance.Capsule(p, new Vector2(0f, -0.22f), new Vector2(0f, -0.5f), 0.05f));
                 break;
             case IconKind.Star:
-                c.Add(p => SignedDistance.Polygon(p, StarPoints()) - 0.02f);
+                var star = StarPoints();
+                c.Add(p => SignedDistance.Polygon(p, star) - 0.02f);
                 break;
             case IconKind.Camera:
                 c.Add(p => SignedDistance.RoundedBox(p, new Vector2(0f, -0.1f), new Vector2(0.85f, 0.55f), 0.14f));

@@ -8,17 +8,33 @@ namespace Tarvex.Platform.UI;
 /// </summary>
 public sealed class Sprite
 {
+    private byte[]? _pixels;
+    private Func<byte[]>? _paint;
+
     public Sprite(string name, int width, int height, byte[] rgba, Vector4 border = default, float pixelsPerUnit = 1f)
+        : this(name, width, height, border, pixelsPerUnit)
+    {
+        _pixels = Checked(rgba);
+    }
+
+    /// <summary>
+    /// A sprite painted the first time its pixels are read (on the render thread, when first
+    /// drawn): most pictures a scene builds are shown later or never, and headless runs draw none.
+    /// </summary>
+    internal Sprite(string name, int width, int height, Func<byte[]> paint, Vector4 border = default, float pixelsPerUnit = 1f)
+        : this(name, width, height, border, pixelsPerUnit)
+    {
+        _paint = paint;
+    }
+
+    private Sprite(string name, int width, int height, Vector4 border, float pixelsPerUnit)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
-        if (rgba.Length != width * height * 4)
-            throw new ArgumentException($"Sprite '{name}' needs {width * height * 4} bytes, got {rgba.Length}.", nameof(rgba));
         Name = name;
         Width = width;
         Height = height;
-        Pixels = rgba;
         Border = border;
         PixelsPerUnit = pixelsPerUnit;
     }
@@ -30,7 +46,10 @@ public sealed class Sprite
     public int Height { get; }
 
     /// <summary>RGBA, 4 bytes per pixel, first row at the top. Do not change after creation.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels => _pixels ??= Paint();
+
+    /// <summary>False while a sprite made to be painted later has not been read yet.</summary>
+    internal bool IsPainted => _pixels != null;
 
     /// <summary>Nine-slice borders in pixels: left, bottom, right, top. Zero draws the picture stretched.</summary>
     public Vector4 Border { get; }
@@ -43,4 +62,15 @@ public sealed class Sprite
     public float AspectRatio => (float)Width / Height;
 
     public override string ToString() => Name;
+
+    private byte[] Paint()
+    {
+        var pixels = Checked(_paint!());
+        _paint = null;
+        return pixels;
+    }
+
+    private byte[] Checked(byte[] rgba) => rgba.Length == Width * Height * 4
+        ? rgba
+        : throw new ArgumentException($"Sprite '{Name}' needs {Width * Height * 4} bytes, got {rgba.Length}.", nameof(rgba));
 }

@@ -28,11 +28,28 @@ internal sealed class SpriteCanvas
     /// <summary>Removes a shape (holes, notches).</summary>
     public void Cut(Func<Vector2, float> distance) => Combine(distance, cut: true);
 
+    /// <summary>
+    /// A sprite of the given size painted by <paramref name="paint"/> on a fresh canvas the first
+    /// time its pixels are read; <paramref name="colourAtHeight"/> colours each row (white when null).
+    /// </summary>
+    public static Sprite Deferred(string name, int width, int height, Action<SpriteCanvas> paint, Func<float, Color>? colourAtHeight = null, Vector4 border = default, float pixelsPerUnit = 1f) =>
+        new(name, width, height, () =>
+        {
+            var canvas = new SpriteCanvas(width, height);
+            paint(canvas);
+            return canvas.ToPixels(colourAtHeight ?? White);
+        }, border, pixelsPerUnit);
+
     public Sprite ToSprite(string name, Vector4 border = default, float pixelsPerUnit = 1f) =>
-        ToSprite(name, static _ => Color.White, border, pixelsPerUnit);
+        ToSprite(name, White, border, pixelsPerUnit);
 
     /// <summary>Colours each row by its height (0 at the bottom, 1 at the top).</summary>
-    public Sprite ToSprite(string name, Func<float, Color> colourAtHeight, Vector4 border = default, float pixelsPerUnit = 1f)
+    public Sprite ToSprite(string name, Func<float, Color> colourAtHeight, Vector4 border = default, float pixelsPerUnit = 1f) =>
+        new(name, _width, _height, ToPixels(colourAtHeight), border, pixelsPerUnit);
+
+    private static Color White(float height) => Color.White;
+
+    private byte[] ToPixels(Func<float, Color> colourAtHeight)
     {
         var rgba = new byte[_width * _height * 4];
         for (var y = 0; y < _height; y++)
@@ -48,7 +65,7 @@ internal sealed class SpriteCanvas
             }
         }
 
-        return new Sprite(name, _width, _height, rgba, border, pixelsPerUnit);
+        return rgba;
     }
 
     public void FillAll() => Array.Fill(_coverage, 1f);

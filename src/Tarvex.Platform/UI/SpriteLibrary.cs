@@ -5,7 +5,8 @@ namespace Tarvex.Platform.UI;
 
 /// <summary>
 /// Pictures for panels and buttons drawn by code: rounded rectangles, gradients, circles and
-/// icons, white where they should take the image's tint. Each is made once and then shared.
+/// icons, white where they should take the image's tint. Each is made once and then shared,
+/// and painted only when first drawn.
 /// </summary>
 public sealed class SpriteLibrary
 {
@@ -34,10 +35,11 @@ public sealed class SpriteLibrary
         {
             var r = (int)(radius * RoundedPixelsPerUnit);
             var size = (r * 2) + 4;
-            var canvas = new SpriteCanvas(size, size);
             var unitRadius = r / (size * 0.5f);
-            canvas.Add(p => SignedDistance.RoundedBox(p, Vector2.Zero, Vector2.One, unitRadius));
-            return canvas.ToSprite($"Rounded {radius}", new Vector4(r + 1), RoundedPixelsPerUnit);
+            return SpriteCanvas.Deferred(
+                $"Rounded {radius}", size, size,
+                c => c.Add(p => SignedDistance.RoundedBox(p, Vector2.Zero, Vector2.One, unitRadius)),
+                border: new Vector4(r + 1), pixelsPerUnit: RoundedPixelsPerUnit);
         });
     }
 
@@ -50,21 +52,18 @@ public sealed class SpriteLibrary
         {
             var r = (int)(radius * RoundedPixelsPerUnit);
             var size = (r * 2) + 4;
-            var canvas = new SpriteCanvas(size, size);
             var unit = 1f / (size * 0.5f);
             var half = lineWidth * RoundedPixelsPerUnit * unit * 0.5f;
-            canvas.Add(p => MathF.Abs(SignedDistance.RoundedBox(p, Vector2.Zero, Vector2.One - new Vector2(half), (r * unit) - half)) - half);
-            return canvas.ToSprite($"Outline {radius}/{lineWidth}", new Vector4(r + 1), RoundedPixelsPerUnit);
+            return SpriteCanvas.Deferred(
+                $"Outline {radius}/{lineWidth}", size, size,
+                c => c.Add(p => MathF.Abs(SignedDistance.RoundedBox(p, Vector2.Zero, Vector2.One - new Vector2(half), (r * unit) - half)) - half),
+                border: new Vector4(r + 1), pixelsPerUnit: RoundedPixelsPerUnit);
         });
     }
 
     /// <summary>A white disc.</summary>
-    public Sprite Circle() => Get("circle", () =>
-    {
-        var canvas = new SpriteCanvas(IconSize, IconSize);
-        canvas.Add(p => SignedDistance.Circle(p, Vector2.Zero, 0.98f));
-        return canvas.ToSprite("Circle");
-    });
+    public Sprite Circle() => Get("circle", static () =>
+        SpriteCanvas.Deferred("Circle", IconSize, IconSize, static c => c.Add(static p => SignedDistance.Circle(p, Vector2.Zero, 0.98f))));
 
     /// <summary>A vertical gradient from <paramref name="bottom"/> to <paramref name="top"/>, stretched over the rect.</summary>
     public Sprite VerticalGradient(Color bottom, Color top) => Get($"gradient:{bottom}:{top}", () =>
@@ -86,21 +85,18 @@ public sealed class SpriteLibrary
             var r = (int)(radius * RoundedPixelsPerUnit);
             var width = (r * 2) + 4;
             var height = width + CentreRows;
-            var canvas = new SpriteCanvas(width, height);
             var half = new Vector2(1f, (float)height / width);
             var unitRadius = r / (width * 0.5f);
-            canvas.Add(p => SignedDistance.RoundedBox(p, Vector2.Zero, half, unitRadius));
-            return canvas.ToSprite($"Rounded gradient {radius}", t => Color.Lerp(bottom, top, t), new Vector4(r + 1), RoundedPixelsPerUnit);
+            return SpriteCanvas.Deferred(
+                $"Rounded gradient {radius}", width, height,
+                c => c.Add(p => SignedDistance.RoundedBox(p, Vector2.Zero, half, unitRadius)),
+                t => Color.Lerp(bottom, top, t), new Vector4(r + 1), RoundedPixelsPerUnit);
         });
     }
 
     /// <summary>A white pictogram on a transparent square.</summary>
     public Sprite Icon(IconKind kind) => Get($"icon:{kind}", () =>
-    {
-        var canvas = new SpriteCanvas(IconSize, IconSize);
-        IconPainter.Paint(canvas, kind);
-        return canvas.ToSprite(kind.ToString());
-    });
+        SpriteCanvas.Deferred(kind.ToString(), IconSize, IconSize, c => IconPainter.Paint(c, kind)));
 
     private Sprite Get(string key, Func<Sprite> make)
     {

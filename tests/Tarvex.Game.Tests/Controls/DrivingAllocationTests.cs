@@ -35,14 +35,24 @@ public sealed class DrivingAllocationTests
         level.Game.Seconds(2f);
         Assert.True(TimeDown.Instance!.flag);
 
-        var clockVersion = level.Hud.ClockLabel.TextVersion;
-        var boostVersion = level.Hud.BoostLabel.TextVersion;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        level.Game.Frames(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Two windows: a new contact pair (the car brushing a rail) may grow a pool once; a real
+        // per-frame allocation shows in both.
+        var report = new List<string>();
+        var passed = false;
+        for (var window = 0; window < 2 && !passed; window++)
+        {
+            var clockVersion = level.Hud.ClockLabel.TextVersion;
+            var boostVersion = level.Hud.BoostLabel.TextVersion;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            level.Game.Frames(300);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        // Labels build a string when their value changes, and only then.
-        var changes = level.Hud.ClockLabel.TextVersion - clockVersion + (level.Hud.BoostLabel.TextVersion - boostVersion);
-        Assert.True(allocated <= changes * LabelStringBytes, $"{allocated} bytes allocated over 300 frames of driving, {changes} label changes");
+            // Labels build a string when their value changes, and only then.
+            var changes = level.Hud.ClockLabel.TextVersion - clockVersion + (level.Hud.BoostLabel.TextVersion - boostVersion);
+            passed = allocated <= changes * LabelStringBytes;
+            report.Add($"{allocated} bytes over 300 frames with {changes} label changes");
+        }
+
+        Assert.True(passed, string.Join("; ", report));
     }
 }

@@ -91,6 +91,35 @@ public sealed class PauseHomeWindowTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain(log.Entries, e => e.Severity == LogSeverity.Error);
     }
 
+    [SkippableFact]
+    public void Next_after_the_tenth_advance_level_with_a_car_not_fully_upgraded_shows_the_full_upgrade_hint_whose_upgrade_button_leads_home()
+    {
+        DisplayGuard.Require();
+        var log = new ListLog();
+        var runtime = new Runtime(new RuntimeOptions { Prefs = new MemoryPrefsStore(), Log = log });
+        GameScenes.RegisterAll(runtime);
+        using var host = new WindowHost(runtime, new WindowHostOptions { Vsync = false, WrapInput = _pointer.Wrap });
+        host.Open();
+        runtime.Scenes.Load(LevelLaunch.Apply(runtime.Prefs, 39, 0));
+        Run(host, 30);
+
+        Canvas(runtime).FindChild(ResultPanels.SuccessPanelName)!.SetActive(true);
+        runtime.Time.TimeScale = 0f;
+        Capture(host, "level-complete.png");
+        Tap(host, Canvas(runtime).FindChild("SuccessPanel/Content/Buttons/NextBtn")!);
+        var gate = Canvas(runtime).FindChild(UpgradeGateBuilder.Name)!;
+        Assert.True(gate.ActiveSelf);
+        Run(host, 30);
+        Capture(host, "upgrade-hint.png");
+        Assert.Equal(SceneNames.AdvanceLevels, runtime.Scenes.ActiveSceneName);
+        Assert.Equal(0f, runtime.Time.TimeScale);
+
+        Tap(host, gate.FindChild("Content/Buttons/UpgradeBtn")!);
+        RunUntil(host, () => runtime.Scenes.ActiveSceneName == SceneNames.Garage, "the level leaves for the garage");
+        Assert.Equal(1, runtime.Prefs.GetInt("openUpgrade"));
+        Assert.Equal(1f, runtime.Time.TimeScale);
+    }
+
     private static SceneObject Canvas(Runtime runtime) => runtime.Scenes.ActiveScene.Find(LevelHud.CanvasName)!;
 
     private static SceneObject PauseButton(Runtime runtime) =>
