@@ -55,7 +55,8 @@ public static class LevelMeasurer
         return string.Join(", ", parts);
     }
 
-    private static TimeLimitTable GenerousLimits(ILog log)
+    /// <summary>Limits of <see cref="MeasuringLimitSeconds"/> for every level, so a drive is timed rather than cut off.</summary>
+    public static TimeLimitTable GenerousLimits(ILog log)
     {
         var path = Path.Combine(Path.GetTempPath(), $"tarvex-measuring-limits-{Environment.ProcessId}.json");
         var limit = LevelTimeRule.Format(MeasuringLimitSeconds);

@@ -17,7 +17,7 @@ public class ScratchRun
         {
             var log = new Tarvex.Platform.Core.ListLog();
             using var trace = traced ? new StreamWriter($"/tmp/trace-{levels[i]}.txt") : null;
-            var r = AutopilotRun.Drive(levels[i], 400f, log: log, trace: trace);
+            var r = AutopilotRun.Drive(levels[i], 400f, log: log, trace: trace, limits: Environment.GetEnvironmentVariable("SCRATCH_REAL") == "1" ? null : LevelMeasurer.GenerousLimits(log));
             results[i] = r.ToString();
         });
         File.WriteAllLines("/tmp/scratch.txt", results);
