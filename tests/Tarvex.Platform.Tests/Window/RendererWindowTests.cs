@@ -86,6 +86,31 @@ public sealed class RendererWindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_lowered_render_scale_still_fills_the_window_and_lit_and_shadowed_boards_draw()
+    {
+        DisplayGuard.Require();
+        var runtime = NewRuntime(("Board", s =>
+        {
+            AddBoard(s, Red);
+            s.Find("Settings")!.GetComponent<RenderSettings>()!.Shadows = true;
+            s.Create("Sun").AddComponent<Light>().Transform.LookAt(new Vector3(0f, -1f, 1f));
+            var lit = s.Create("Lit");
+            lit.Transform.Position = new Vector3(-2.5f, 2.5f, -1f);
+            lit.AddComponent(new MeshRenderer { Mesh = new MeshBuilder().AddBox(Vector3.One).ToMesh("Lit"), SharedMaterial = new Material(Blue) });
+        }));
+        GraphicsQuality.For(runtime).RenderScale = 0.5f;
+        using var host = Open(runtime);
+        Run(host, 3);
+        Assert.Equal(0.5f, GraphicsQuality.For(runtime).CurrentScale);
+        AssertMiddle(host, "half.png", c => c.R > 0.7f && c.G < 0.1f, "the red board drawn at half resolution");
+        var shot = Screenshot.Load(Path.Combine(_folder, "half.png"));
+        var corner = shot.Around(20, 20);
+        Assert.True(corner.B > corner.R, $"expected sky in the corner, got {corner}");
+        var litBox = shot.Around((shot.Width / 2) - 185, (shot.Height / 2) - 185);
+        Assert.True(litBox.B > litBox.R + 0.2f, $"expected the lit blue box, got {litBox}");
+    }
+
+    [SkippableFact]
     public void F12_saves_a_screenshot_into_the_screenshot_folder()
     {
         DisplayGuard.Require();
