@@ -99,10 +99,10 @@ public sealed class RendererWindowTests : IDisposable
             lit.AddComponent(new MeshRenderer { Mesh = new MeshBuilder().AddBox(Vector3.One).ToMesh("Lit"), SharedMaterial = new Material(Blue) });
         }));
         GraphicsQuality.For(runtime).RenderScale = 0.5f;
-        using var host = Open(runtime);
-        Run(host, 3);
+        using var window = WindowRun.Open(runtime, _folder);
+        window.RunFrames(3);
         Assert.Equal(0.5f, GraphicsQuality.For(runtime).CurrentScale);
-        AssertMiddle(host, "half.png", c => c.R > 0.7f && c.G < 0.1f, "the red board drawn at half resolution");
+        AssertMiddle(window, "half.png", c => c.R > 0.7f && c.G < 0.1f, "the red board drawn at half resolution");
         var shot = Screenshot.Load(Path.Combine(_folder, "half.png"));
         var corner = shot.Around(20, 20);
         Assert.True(corner.B > corner.R, $"expected sky in the corner, got {corner}");
