@@ -19,7 +19,7 @@ internal sealed unsafe class BareMeshLoop : IDisposable
     private readonly LitShader _lit = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
-    private readonly Raylib_cs.Material _material;
+    private Raylib_cs.Material _material;
     private readonly Material _defaultMaterial = new() { Name = "Default" };
     private readonly List<CameraView> _views = [];
     private readonly List<Item> _items = [];
@@ -30,7 +30,6 @@ internal sealed unsafe class BareMeshLoop : IDisposable
     public BareMeshLoop()
     {
         _material = Rl.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
     }
 
     /// <summary>Objects drawn per frame by the last capture.</summary>
@@ -114,7 +113,7 @@ internal sealed unsafe class BareMeshLoop : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture.Id != 0
             ? texture
             : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _lit.SetMaterial(item.Material);
+        _material.Shader = _lit.Use(item.Material);
         Rl.DrawMesh(gpu, _material, Matrix4x4.Transpose(item.Model));
     }
 

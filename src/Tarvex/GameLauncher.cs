@@ -48,6 +48,15 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
         ServiceSetup.Register(runtime, config, dataDir);
         GameScenes.RegisterAll(runtime);
         DemoScene.Register(runtime.Scenes);
+        var graphics = options.Graphics == null ? GraphicsPreset.Default : GraphicsPreset.Find(options.Graphics);
+        if (graphics == null)
+        {
+            Console.Error.WriteLine($"--graphics takes low, medium or high, not \"{options.Graphics}\".");
+            return 2;
+        }
+
+        graphics.Apply(runtime);
+
         var scene = options.Scene;
         if (options.Level is { } level)
         {
@@ -70,7 +79,7 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
         {
             RunHeadless(runtime);
         }
-        else if (!RunWindow(runtime, dataDir))
+        else if (!RunWindow(runtime, dataDir, graphics))
         {
             return 4;
         }
@@ -81,17 +90,23 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
         return 0;
     }
 
-    private bool RunWindow(Runtime runtime, string dataDir)
+    private bool RunWindow(Runtime runtime, string dataDir, GraphicsPreset graphics)
     {
+        var extras = new List<Func<Runtime, IDisposable>>();
+        if (options.ExitAtLevelFrame)
+            extras.Add(LevelFrameProbe.Attach);
+        if (options.Fps)
+            extras.Add(FrameRateProbe.Attach);
         var host = new WindowHost(runtime, new WindowHostOptions
         {
+            Antialiasing = graphics.Antialiasing,
             Vsync = !options.Uncapped,
             Width = Math.Max(320, options.Width ?? DefaultWindow.Width),
             Height = Math.Max(240, options.Height ?? DefaultWindow.Height),
             Seconds = options.Seconds,
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = dataDir,
-            Extras = options.ExitAtLevelFrame ? [LevelFrameProbe.Attach] : [],
+            Extras = extras,
         });
         try
         {

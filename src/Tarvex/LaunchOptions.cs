@@ -7,7 +7,7 @@ namespace Tarvex;
 internal sealed record LaunchOptions
 {
     /// <summary>Options given without a value on the command line.</summary>
-    public static readonly string[] Flags = ["--headless", "--summary", "--autopilot", "--uncapped", "--exit-at-level-frame"];
+    public static readonly string[] Flags = ["--headless", "--summary", "--autopilot", "--uncapped", "--exit-at-level-frame", "--fps"];
 
     public string Scene { get; init; } = "Splash";
 
@@ -37,6 +37,12 @@ internal sealed record LaunchOptions
 
     public int? Height { get; init; }
 
+    /// <summary>A graphics preset name (low, medium, high); null keeps the defaults and the saved effect switches.</summary>
+    public string? Graphics { get; init; }
+
+    /// <summary>Logs the frame rate of the level every few seconds.</summary>
+    public bool Fps { get; init; }
+
     public static LaunchOptions From(IConfiguration config) => new()
     {
         Scene = config["scene"] ?? "Splash",
@@ -52,6 +58,8 @@ internal sealed record LaunchOptions
         ExitAtLevelFrame = Flag(config, "exit-at-level-frame"),
         Width = (int?)Number(config, "width"),
         Height = (int?)Number(config, "height"),
+        Graphics = config["graphics"],
+        Fps = Flag(config, "fps"),
     };
 
     /// <summary>Gives bare flags a value so the configuration reader takes them.</summary>

@@ -38,8 +38,8 @@ internal sealed class ImageEffects : IDisposable
 
     public bool IsValid { get; }
 
-    /// <summary>The enabled effects on <paramref name="camera"/>'s object.</summary>
-    public static CameraEffects Find(Camera camera)
+    /// <summary>The enabled effects on <paramref name="camera"/>'s object, drawn at <paramref name="scale"/> of the camera's size.</summary>
+    public static CameraEffects Find(Camera camera, float scale)
     {
         if (!camera.ClearSky)
             return default;
@@ -47,7 +47,8 @@ internal sealed class ImageEffects : IDisposable
         var shafts = camera.Owner.GetComponent<SunShafts>();
         return new CameraEffects(
             bloom is { IsActiveAndEnabled: true, Intensity: > 0f } ? bloom : null,
-            shafts is { IsActiveAndEnabled: true, Intensity: > 0f } ? shafts : null);
+            shafts is { IsActiveAndEnabled: true, Intensity: > 0f } ? shafts : null,
+            scale);
     }
 
     /// <summary>Starts drawing the camera into the off-screen picture; returns the viewport to draw with.</summary>

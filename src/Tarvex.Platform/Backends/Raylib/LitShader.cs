@@ -1,100 +1,75 @@
 using System.Numerics;
-using Raylib_cs;
 using Tarvex.Platform.Rendering;
 using CoreColor = Tarvex.Platform.Core.Color;
 using Material = Tarvex.Platform.Rendering.Material;
-using Rl = Raylib_cs.Raylib;
 
 namespace Tarvex.Platform.Backends.Raylib;
 
-/// <summary>The lit surface shader with its uniform locations looked up once.</summary>
-internal sealed unsafe class LitShader : IDisposable
+/// <summary>
+/// The surface shader in its three variants (lit with shadows, lit, unlit): frame and shadow
+/// uniforms go to each, and <see cref="Use"/> picks the one a material needs.
+/// </summary>
+internal sealed class LitShader : IDisposable
 {
-    private readonly int _uvTransform;
-    private readonly int _baseColor;
-    private readonly int _emission;
-    private readonly int _unlit;
-    private readonly int _smoothness;
-    private readonly int _sunDirection;
-    private readonly int _sunColor;
-    private readonly int _ambientSky;
-    private readonly int _ambientGround;
-    private readonly int _cameraPosition;
-    private readonly int _fogColor;
-    private readonly int _fogRange;
-    private readonly int _lightViewProjection;
-    private readonly int _shadowParams;
+    private readonly LitProgram _shadowed = new(lit: true, shadows: true);
+    private readonly LitProgram _plain = new(lit: true, shadows: false);
+    private readonly LitProgram _unlit = new(lit: false, shadows: false);
+    private LitProgram _lit;
 
-    public LitShader()
-    {
-        Shader = Rl.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        if (!Rl.IsShaderValid(Shader))
-            throw new InvalidOperationException("The lit shader did not compile; see the graphics log above.");
-        _uvTransform = Location("uvTransform");
-        _baseColor = Location("baseColor");
-        _emission = Location("emission");
-        _unlit = Location("unlit");
-        _smoothness = Location("smoothness");
-        _sunDirection = Location("sunDirection");
-        _sunColor = Location("sunColor");
-        _ambientSky = Location("ambientSky");
-        _ambientGround = Location("ambientGround");
-        _cameraPosition = Location("cameraPosition");
-        _fogColor = Location("fogColor");
-        _fogRange = Location("fogRange");
-        _lightViewProjection = Location("lightViewProjection");
-        _shadowParams = Location("shadowParams");
-    }
-
-    public Shader Shader { get; }
+    public LitShader() => _lit = _plain;
 
     /// <summary>Uniforms shared by every object seen by one camera.</summary>
     public void SetFrame(RenderSettings settings, Light? sun, Vector3 cameraPosition)
     {
         var direction = sun != null ? sun.Direction : -SkyShader.DefaultTowardSun;
         var sunColor = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
-        Set(_sunDirection, direction);
-        Set(_sunColor, sunColor);
-        Set(_ambientSky, Rgb(settings.AmbientSky));
-        Set(_ambientGround, Rgb(settings.AmbientGround));
-        Set(_cameraPosition, cameraPosition);
-        Set(_fogColor, Rgb(settings.FogColor));
-        Set(_fogRange, settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero);
+        var fog = settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
+        foreach (var p in (ReadOnlySpan<LitProgram>)[_shadowed, _plain, _unlit])
+        {
+            p.Set(p.SunDirection, direction);
+            p.Set(p.SunColor, sunColor);
+            p.Set(p.AmbientSky, Rgb(settings.AmbientSky));
+            p.Set(p.AmbientGround, Rgb(settings.AmbientGround));
+            p.Set(p.SkyTop, Rgb(settings.SkyTop));
+            p.Set(p.SkyHorizon, Rgb(settings.SkyHorizon));
+            p.Set(p.CameraPosition, cameraPosition);
+            p.Set(p.FogColor, Rgb(settings.FogColor));
+            p.Set(p.FogRange, fog);
+        }
     }
 
     /// <summary>
     /// Shadow lookup for this camera: the sun's world-to-clip matrix (row-vector form), the
     /// share of sunlight a shadow removes, and the world size of one shadow texel; a strength
-    /// of 0 turns shadows off.
+    /// of 0 draws lit surfaces with the variant that has no shadow test.
     /// </summary>
     public void SetShadows(Matrix4x4 lightViewProjection, float strength, float texelMetres)
     {
-        Rl.SetShaderValueMatrix(Shader, _lightViewProjection, Matrix4x4.Transpose(lightViewProjection));
-        Set(_shadowParams, new Vector3(strength > 0f ? 1f : 0f, Math.Clamp(strength, 0f, 1f), texelMetres));
+        _lit = strength > 0f ? _shadowed : _plain;
+        if (strength <= 0f)
+            return;
+        _shadowed.Set(_shadowed.LightViewProjection, Matrix4x4.Transpose(lightViewProjection));
+        _shadowed.Set(_shadowed.ShadowParams, new Vector3(1f, Math.Clamp(strength, 0f, 1f), texelMetres));
     }
 
-    public void SetMaterial(Material material)
+    /// <summary>Sets <paramref name="material"/>'s uniforms on the variant it needs and returns that variant's shader.</summary>
+    public Raylib_cs.Shader Use(Material material)
     {
+        var p = material.Unlit ? _unlit : _lit;
         var c = material.Color;
-        var uv = new Vector4(material.TextureScale.X, material.TextureScale.Y, material.TextureOffset.X, material.TextureOffset.Y);
-        Set(_uvTransform, uv);
-        Set(_baseColor, new Vector4(c.R, c.G, c.B, c.A));
-        Set(_emission, Rgb(material.Emission));
-        Set(_unlit, material.Unlit ? 1f : 0f);
-        Set(_smoothness, Math.Clamp(material.GetFloat(Material.SmoothnessProperty, 0.2f), 0f, 1f));
+        p.Set(p.UvTransform, new Vector4(material.TextureScale.X, material.TextureScale.Y, material.TextureOffset.X, material.TextureOffset.Y));
+        p.Set(p.BaseColor, new Vector4(c.R, c.G, c.B, c.A));
+        p.Set(p.Emission, Rgb(material.Emission));
+        p.Set(p.Smoothness, Math.Clamp(material.GetFloat(Material.SmoothnessProperty, 0.2f), 0f, 1f));
+        return p.Shader;
     }
 
-    public void Dispose() => Rl.UnloadShader(Shader);
+    public void Dispose()
+    {
+        _shadowed.Dispose();
+        _plain.Dispose();
+        _unlit.Dispose();
+    }
 
     internal static Vector3 Rgb(CoreColor c) => new(c.R, c.G, c.B);
-
-    private int Location(string name) => Rl.GetShaderLocation(Shader, name);
-
-    private void Set(int location, float value) => Rl.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Float);
-
-    private void Set(int location, Vector2 value) => Rl.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec2);
-
-    private void Set(int location, Vector3 value) => Rl.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
-
-    private void Set(int location, Vector4 value) => Rl.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec4);
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tarvex.Platform.Core;
@@ -22,7 +23,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly ImageEffects _effects;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
-    private readonly Raylib_cs.Material _material;
+    private Raylib_cs.Material _material;
     private readonly Material _defaultMaterial = new() { Name = "Default" };
     private readonly FrameCapture _capture = new();
     private readonly HashSet<IOverlayDrawer> _failedOverlays = [];
@@ -31,6 +32,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly TransparentOrder _transparentOrder = new();
     private Scene? _lastScene;
     private int _frame;
+    private long _lastFrameStart;
     private bool _disposed;
 
     public RaylibRenderer()
@@ -40,7 +42,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _shadows = new ShadowMap();
         _effects = new ImageEffects();
         _material = Rl.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
     }
 
     /// <summary>Objects drawn in the last frame by all cameras together (after culling), for diagnostics and benchmarks.</summary>
@@ -70,8 +71,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         DrawnObjects = 0;
         TouchAll(registry);
         var cameraCount = SortCameras(registry);
+        var quality = GraphicsQuality.For(runtime);
+        var now = Stopwatch.GetTimestamp();
+        var scale = quality.ScaleForFrame(_lastFrameStart == 0 ? 0f : (float)Stopwatch.GetElapsedTime(_lastFrameStart, now).TotalSeconds);
+        _lastFrameStart = now;
         for (var i = 0; i < cameraCount; i++)
-            DrawCamera(_cameras[i], registry, width, height);
+            DrawCamera(_cameras[i], registry, quality, scale, width, height);
         Array.Clear(_cameras, 0, cameraCount);
         RestoreScreenSpace(width, height);
         DrawOverlays(runtime, registry, width, height);
@@ -130,7 +135,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         return count;
     }
 
-    private void DrawCamera(Camera camera, RenderRegistry registry, int width, int height)
+    private void DrawCamera(Camera camera, RenderRegistry registry, GraphicsQuality quality, float scale, int width, int height)
     {
         var rect = camera.ViewportFor(width, height);
         if (rect.Width <= 0 || rect.Height <= 0)
@@ -139,7 +144,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var settings = registry.Settings;
         var sun = registry.Sun;
 
-        var shadowed = sun != null && settings.Shadows && settings.ShadowStrength > 0f && _shadows.IsValid;
+        var shadowed = sun != null && quality.Shadows && settings.Shadows && settings.ShadowStrength > 0f && _shadows.IsValid;
         if (shadowed)
         {
             _shadows.Render(camera, sun!.Direction, settings, registry.Renderers, _meshes, _frame);
@@ -151,10 +156,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowed ? _shadows.DepthTexture : default;
-        var effects = _effects.IsValid ? ImageEffects.Find(camera) : default;
+        var effects = _effects.IsValid ? ImageEffects.Find(camera, scale) : default;
         var target = rect;
-        if (effects.Any)
-            target = _effects.BeginScene(rect.Width, rect.Height);
+        if (effects.Offscreen)
+            target = _effects.BeginScene(effects.Width(rect.Width), effects.Height(rect.Height));
         else
             Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(target.X, target.Y, target.Width, target.Height);
@@ -216,7 +221,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         DrawnObjects += drawn;
-        if (effects.Any)
+        if (effects.Offscreen)
         {
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthTest();
@@ -233,7 +238,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture.Id != 0
             ? texture
             : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _lit.SetMaterial(material);
+        _material.Shader = _lit.Use(material);
         Rl.DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
         return true;
     }

@@ -27,8 +27,11 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>
+    /// The surface shader's body; <see cref="LitFragment"/> puts defines in front of it. Each
+    /// variant is its own program because a software rasteriser runs both sides of a branch.
+    /// </summary>
+    private const string LitFragmentBody = """
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec2 fragUv;
@@ -36,12 +39,13 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec4 baseColor;
         uniform vec3 emission;
-        uniform float unlit;
         uniform float smoothness;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -49,58 +53,64 @@ internal static class ShaderSources
         uniform mat4 lightViewProjection;
         uniform vec3 shadowParams;
         out vec4 finalColor;
-        // Leaves colours up to the knee as they are and rolls brighter ones off instead of clipping.
-        vec3 shoulder(vec3 c)
-        {
-            const float knee = 0.8;
-            vec3 over = max(c - knee, 0.0);
-            return min(c, vec3(knee)) + (1.0 - knee) * (1.0 - exp(-over / (1.0 - knee)));
-        }
-        // Fraction of sunlight reaching this point: 3x3 filtered lookup in the sun's depth map.
+        #ifdef SHADOWS
+        // Fraction of sunlight reaching this point: four lookups around it in the sun's depth map.
         float sunlight(vec3 n, float facing)
         {
-            if (shadowParams.x <= 0.0 || facing <= 0.0)
-                return 1.0;
             vec3 offset = n * shadowParams.z * (1.5 + 2.0 * (1.0 - facing));
             vec4 clip = lightViewProjection * vec4(fragWorld + offset, 1.0);
-            vec3 p = clip.xyz / clip.w * 0.5 + 0.5;
+            vec3 p = clip.xyz * 0.5 + 0.5;
             float edge = max(abs(p.x - 0.5), abs(p.y - 0.5)) * 2.0;
-            if (edge >= 1.0 || p.z >= 1.0)
-                return 1.0;
-            vec2 texel = 1.0 / vec2(textureSize(texture1, 0));
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += p.z - 0.0004 > texture(texture1, p.xy + vec2(x, y) * texel).r ? 0.0 : 1.0;
-            lit /= 9.0;
-            float fade = smoothstep(0.8, 1.0, edge);
-            return 1.0 - (1.0 - lit) * shadowParams.y * (1.0 - fade);
+            vec2 texel = vec2(0.75 / float(textureSize(texture1, 0).x));
+            float z = p.z - 0.0004;
+            float lit = (z > texture(texture1, p.xy + vec2(-texel.x, -texel.y)).r ? 0.0 : 0.25)
+                + (z > texture(texture1, p.xy + vec2(texel.x, -texel.y)).r ? 0.0 : 0.25)
+                + (z > texture(texture1, p.xy + vec2(-texel.x, texel.y)).r ? 0.0 : 0.25)
+                + (z > texture(texture1, p.xy + vec2(texel.x, texel.y)).r ? 0.0 : 0.25);
+            float keep = 1.0 - smoothstep(0.8, 1.0, edge) - step(1.0, p.z);
+            return 1.0 - (1.0 - lit) * shadowParams.y * clamp(keep, 0.0, 1.0);
         }
+        #endif
         void main()
         {
             vec4 albedo = texture(texture0, fragUv) * baseColor * fragColor;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            vec3 toCamera = cameraPosition - fragWorld;
+            float distance = length(toCamera);
             vec3 rgb = albedo.rgb;
-            if (unlit < 0.5)
-            {
-                vec3 toSun = -sunDirection;
-                float facing = max(dot(n, toSun), 0.0);
-                float diffuse = facing * sunlight(n, facing);
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                vec3 toEye = normalize(cameraPosition - fragWorld);
-                vec3 halfway = normalize(toSun + toEye);
-                float shininess = mix(8.0, 160.0, smoothness);
-                float highlight = pow(max(dot(n, halfway), 0.0), shininess) * smoothness * diffuse;
-                rgb = albedo.rgb * (ambient + sunColor * diffuse) + sunColor * highlight * 0.6;
-            }
-            rgb = shoulder(rgb + emission);
-            float fog = 0.0;
-            if (fogRange.y > fogRange.x)
-                fog = clamp((length(fragWorld - cameraPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+        #ifndef UNLIT
+            vec3 n = normalize(fragNormal);
+            n = gl_FrontFacing ? n : -n;
+            vec3 toEye = toCamera / max(distance, 1e-4);
+            vec3 toSun = -sunDirection;
+            float facing = max(dot(n, toSun), 0.0);
+        #ifdef SHADOWS
+            float diffuse = facing * sunlight(n, facing);
+        #else
+            float diffuse = facing;
+        #endif
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            float shininess = mix(8.0, 160.0, smoothness);
+            float highlight = pow(max(dot(n, normalize(toSun + toEye)), 0.0), shininess) * smoothness * diffuse;
+            // Glossy surfaces mirror the sky, more so at grazing angles.
+            vec3 mirrored = reflect(-toEye, n);
+            vec3 sky = mirrored.y >= 0.0 ? mix(skyHorizon, skyTop, sqrt(mirrored.y)) : mix(skyHorizon, ambientGround, min(-mirrored.y * 4.0, 1.0));
+            float grazing = 1.0 - max(dot(n, toEye), 0.0);
+            grazing *= grazing;
+            float mirror = smoothness * smoothness * (0.06 + 0.6 * grazing * grazing);
+            rgb = mix(albedo.rgb * (ambient + sunColor * diffuse), sky, mirror) + sunColor * highlight * 0.6;
+        #endif
+            // Leaves colours up to the knee as they are and rolls brighter ones off instead of clipping.
+            rgb += emission;
+            vec3 over = max(rgb - 0.8, 0.0);
+            rgb = min(rgb, vec3(0.8)) + over / (1.0 + over * 5.0);
+            float fog = fogRange.y > fogRange.x ? clamp((distance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0) : 0.0;
             finalColor = vec4(mix(rgb, fogColor, fog), albedo.a);
         }
         """;
+
+    /// <summary>The surface shader: <paramref name="lit"/> adds sun, ambient and highlights, <paramref name="shadows"/> the sun's shadow test.</summary>
+    public static string LitFragment(bool lit, bool shadows) =>
+        "#version 330\n" + (lit ? "" : "#define UNLIT\n") + (lit && shadows ? "#define SHADOWS\n" : "") + LitFragmentBody;
 
     public const string DepthVertex = """
         #version 330
