@@ -92,52 +92,25 @@ public sealed partial class SqlitePrefsStore : IPrefsStore, IDisposable
 
     public void SetInt(string key, int value)
     {
-        if (!CanWrite(key, null))
-            return;
         var stored = PrefValue.Of(value);
-        if (IsUnchanged(key, stored))
-            return;
-        _upsertKey.Value = key;
-        _upsertKind.Value = IntKind;
-        _upsertInt.Value = (long)value;
-        _upsertReal.Value = DBNull.Value;
-        _upsertText.Value = DBNull.Value;
-        Commit(_upsert, key);
-        _cache[key] = stored;
+        if (CanWrite(key, null) && !IsUnchanged(key, stored))
+            Upsert(key, stored, IntKind, (long)value, DBNull.Value, DBNull.Value);
     }
 
     public void SetFloat(string key, float value)
     {
-        if (!CanWrite(key, null))
-            return;
         var stored = PrefValue.Of(value);
-        if (IsUnchanged(key, stored))
-            return;
-        _upsertKey.Value = key;
-        _upsertKind.Value = FloatKind;
-        _upsertInt.Value = (long)BitConverter.SingleToInt32Bits(value);
-        // Readable copy for anyone inspecting the file; SQLite has no NaN, so that one stays empty.
-        _upsertReal.Value = float.IsNaN(value) ? DBNull.Value : (double)value;
-        _upsertText.Value = DBNull.Value;
-        Commit(_upsert, key);
-        _cache[key] = stored;
+        // The real column is a readable copy for anyone inspecting the file; SQLite has no NaN, so that one stays empty.
+        if (CanWrite(key, null) && !IsUnchanged(key, stored))
+            Upsert(key, stored, FloatKind, (long)BitConverter.SingleToInt32Bits(value), float.IsNaN(value) ? DBNull.Value : (double)value, DBNull.Value);
     }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        if (!CanWrite(key, value))
-            return;
         var stored = PrefValue.Of(value);
-        if (IsUnchanged(key, stored))
-            return;
-        _upsertKey.Value = key;
-        _upsertKind.Value = StringKind;
-        _upsertInt.Value = DBNull.Value;
-        _upsertReal.Value = DBNull.Value;
-        _upsertText.Value = value;
-        Commit(_upsert, key);
-        _cache[key] = stored;
+        if (CanWrite(key, value) && !IsUnchanged(key, stored))
+            Upsert(key, stored, StringKind, DBNull.Value, DBNull.Value, value);
     }
 
     public void DeleteKey(string key)
@@ -289,6 +262,18 @@ public sealed partial class SqlitePrefsStore : IPrefsStore, IDisposable
             PrefKind.Float => SameBits(old.FloatValue, value.FloatValue),
             _ => string.Equals(old.Text, value.Text, StringComparison.Ordinal),
         };
+    }
+
+    /// <summary>Writes one row with its column values, then keeps <paramref name="stored"/> in the cache (also when the write failed).</summary>
+    private void Upsert(string key, PrefValue stored, object kind, object intColumn, object realColumn, object textColumn)
+    {
+        _upsertKey.Value = key;
+        _upsertKind.Value = kind;
+        _upsertInt.Value = intColumn;
+        _upsertReal.Value = realColumn;
+        _upsertText.Value = textColumn;
+        Commit(_upsert, key);
+        _cache[key] = stored;
     }
 
     private void Commit(SqliteCommand command, string key)

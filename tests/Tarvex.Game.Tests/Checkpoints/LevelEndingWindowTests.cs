@@ -15,7 +15,6 @@ namespace Tarvex.Game.Tests.Checkpoints;
 [Collection(WindowCollection.Name)]
 public sealed class LevelEndingWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private const float Frame = 1f / 60f;
     private const float RunUp = 14f;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("tarvex-ending-window-").FullName;
@@ -27,17 +26,16 @@ public sealed class LevelEndingWindowTests(ITestOutputHelper output) : IDisposab
     {
         DisplayGuard.Require();
         var world = new LevelWorld(LevelCars.Roots);
-        using var host = new WindowHost(world.Runtime, new WindowHostOptions { Vsync = false, Width = 960, Height = 540 });
-        host.Open();
+        using var window = WindowRun.Open(world.Runtime, _folder, new WindowHostOptions { Vsync = false, Width = 960, Height = 540 });
         world.Prefs.SetInt("TotalCoins", 10000);
         LevelLaunch.Apply(world.Prefs, 0, car: 0);
         world.Runtime.Scenes.Load(SceneNames.BeginnerLevels);
-        Run(host, 30);
+        window.RunFrames(30);
 
         // Through the checkpoint under throttle.
         var gate = world.Level.Track.Gates[0];
         DriveFrom(world, world.Level.Track.Track.Definition.Checkpoints[0] - RunUp);
-        RunUntil(host, () => !gate.ActiveSelf, 6f, "the car drives through the checkpoint");
+        window.RunUntil(() => !gate.ActiveSelf, "the car drives through the checkpoint", 6f);
         Assert.Equal(1, world.Prefs.GetInt("CheckPointNo"));
 
         // Off the edge: twice a silent restart, then the panel.
@@ -47,16 +45,16 @@ public sealed class LevelEndingWindowTests(ITestOutputHelper output) : IDisposab
             OverTheEdge(world);
             if (fall < 3)
             {
-                RunUntil(host, () => world.Scene != scene, 12f, $"fall {fall} restarts the level");
-                Run(host, 20);
+                window.RunUntil(() => world.Scene != scene, $"fall {fall} restarts the level", 12f);
+                window.RunFrames(20);
             }
             else
             {
-                RunUntil(host, () => LevelOutcome.Read(world.Scene) == RunSummary.GameOver, 12f, "the third fall shows the game-over panel");
+                window.RunUntil(() => LevelOutcome.Read(world.Scene) == RunSummary.GameOver, "the third fall shows the game-over panel", 12f);
             }
         }
 
-        var fallShot = Capture(host, "level0-game-over.png");
+        var fallShot = window.Capture("level0-game-over.png");
         Assert.Equal(0f, world.Runtime.Time.TimeScale);
         Assert.Equal("10.0K", PanelPath.LabelAt(PanelPath.FindByName(world.Scene, ResultPanels.FailPanelName), [0, 2, 0, 0])!.Text);
         AssertTitleBar(fallShot, new Color(0.86f, 0.22f, 0.20f), "game-over");
@@ -64,13 +62,13 @@ public sealed class LevelEndingWindowTests(ITestOutputHelper output) : IDisposab
         // A fresh attempt, as the panel's retry will give, over the finish.
         world.Runtime.Time.TimeScale = 1f;
         world.Runtime.Scenes.Reload();
-        Run(host, 30);
+        window.RunFrames(30);
         DriveFrom(world, world.Level.Track.Line.FinishDistance - RunUp);
-        RunUntil(host, () => LevelOutcome.Read(world.Scene) == RunSummary.Finished, 6f, "the car crosses the finish");
+        window.RunUntil(() => LevelOutcome.Read(world.Scene) == RunSummary.Finished, "the car crosses the finish", 6f);
         var clock = world.Level.Hud.ClockLabel.Text;
-        Run(host, 30);
+        window.RunFrames(30);
 
-        var finishShot = Capture(host, "level0-complete.png");
+        var finishShot = window.Capture("level0-complete.png");
         Assert.Equal(clock, world.Level.Hud.ClockLabel.Text);
         Assert.Equal(11000, world.Prefs.GetInt("TotalCoins"));
         Assert.Equal("Beginner Level 1 Completed", PanelPath.LabelAt(PanelPath.FindByName(world.Scene, ResultPanels.SuccessPanelName), [0, 0, 0])!.Text);
@@ -100,35 +98,4 @@ public sealed class LevelEndingWindowTests(ITestOutputHelper output) : IDisposab
         Assert.True(pixels > 2000, $"{what}: only {pixels} pixels of the title bar's colour");
     }
 
-    private static void RunUntil(WindowHost host, Func<bool> condition, float limitSeconds, string description)
-    {
-        for (var t = 0f; t < limitSeconds; t += Frame)
-        {
-            if (condition())
-                return;
-            Assert.True(host.Step(Frame), "the window closed early");
-        }
-
-        Assert.True(condition(), $"Not reached within {limitSeconds} s: {description}");
-    }
-
-    private static void Run(WindowHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-            Assert.True(host.Step(Frame), "the window closed early");
-    }
-
-    private Screenshot Capture(WindowHost host, string name)
-    {
-        var path = Path.Combine(_folder, name);
-        host.RequestScreenshot(path);
-        Run(host, 1);
-        if (Environment.GetEnvironmentVariable("TARVEX_SHOT_DIR") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, name), overwrite: true);
-        }
-
-        return Screenshot.Load(path);
-    }
 }

@@ -3,7 +3,6 @@ using Tarvex.Game.Clock;
 using Tarvex.Game.Hud;
 using Tarvex.Game.Tests.Support;
 using Tarvex.Platform.Core;
-using Tarvex.Platform.Hosting;
 using Tarvex.Platform.Physics;
 using Tarvex.Platform.Storage;
 using Tarvex.Platform.UI;
@@ -14,7 +13,6 @@ namespace Tarvex.Game.Tests.Checkpoints;
 [Collection(WindowCollection.Name)]
 public sealed class ResultPanelsWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private const float Frame = 1f / 60f;
     private static readonly Color CardBlue = new(0.10f, 0.13f, 0.20f);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("tarvex-result-window-").FullName;
@@ -30,18 +28,17 @@ public sealed class ResultPanelsWindowTests(ITestOutputHelper output) : IDisposa
         var runtime = new Runtime(new RuntimeOptions { Prefs = _prefs, Log = _log });
         foreach (var scene in new[] { "ExpertLevels", "BeginnerLevels" })
             runtime.Scenes.Register(scene, ResultFixture.Build);
-        using var host = new WindowHost(runtime, new WindowHostOptions { Vsync = false });
-        host.Open();
+        using var window = WindowRun.Open(runtime, _folder, framesBeforeShot: 2, keepPrefix: "result-");
 
         _prefs.SetInt("TotalCoins", 10000);
-        Start(host, "ExpertLevels", 4);
+        Start(window, "ExpertLevels", 4);
         var clock = TimeDown.Instance!;
         clock.seconds = 45.5f;
         clock.minutes = 0f;
         clock.TimeTextUpdate();
-        Run(host, 2);
+        window.RunFrames(2);
         Enter(runtime, "Finish");
-        var success = Capture(host, "success.png");
+        var success = window.Capture("success.png");
 
         Assert.Equal("Expert Level 5 Completed", PanelPath.LabelAt(PanelPath.FindByName(runtime.Scenes.ActiveScene, "SuccessPanel"), [0, 0, 0])!.Text);
         AssertPanelDrawn(success, new Color(0.20f, 0.72f, 0.36f), "green title bar");
@@ -49,20 +46,20 @@ public sealed class ResultPanelsWindowTests(ITestOutputHelper output) : IDisposa
         _prefs.SetInt("TotalCoins", 12345);
         _prefs.SetInt("GameOverCount_L3", 0);
         runtime.Time.TimeScale = 1f;
-        Start(host, "BeginnerLevels", 3);
+        Start(window, "BeginnerLevels", 3);
         Enter(runtime, "GameOver");
-        var fail = Capture(host, "fail.png");
+        var fail = window.Capture("fail.png");
 
         AssertPanelDrawn(fail, new Color(0.86f, 0.22f, 0.20f), "red title bar");
 
         _prefs.SetInt("GameOverCount_L2", 0);
         runtime.Time.TimeScale = 1f;
-        Start(host, "BeginnerLevels", 2);
+        Start(window, "BeginnerLevels", 2);
         TimeDown.Instance!.minutes = 0f;
         TimeDown.Instance.seconds = 0.5f;
         TimeDown.Instance.TimeTextUpdate();
-        Run(host, 40);
-        var timeOver = Capture(host, "timeover.png");
+        window.RunFrames(40);
+        var timeOver = window.Capture("timeover.png");
 
         Assert.Equal("time-over", LevelOutcome.Read(runtime.Scenes.ActiveScene));
         AssertPanelDrawn(timeOver, new Color(0.86f, 0.22f, 0.20f), "red title bar");
@@ -81,12 +78,12 @@ public sealed class ResultPanelsWindowTests(ITestOutputHelper output) : IDisposa
         Assert.True(card > 500, $"only {card} card pixels");
     }
 
-    private static void Start(WindowHost host, string scene, int levelId)
+    private static void Start(WindowRun window, string scene, int levelId)
     {
-        host.Runtime.Prefs.SetInt("LevelID", levelId);
-        host.Runtime.Prefs.SetString("From", "Home");
-        host.Runtime.Scenes.Load(scene);
-        Run(host, 3);
+        window.Runtime.Prefs.SetInt("LevelID", levelId);
+        window.Runtime.Prefs.SetString("From", "Home");
+        window.Runtime.Scenes.Load(scene);
+        window.RunFrames(3);
     }
 
     private static void Enter(Runtime runtime, string tag)
@@ -95,24 +92,4 @@ public sealed class ResultPanelsWindowTests(ITestOutputHelper output) : IDisposa
         scene.FindWithTag("Player")!.GetComponent<LevelResultScript>()!.OnTriggerEnter(scene.FindWithTag(tag)!.GetComponent<Collider>()!);
     }
 
-    private static void Run(WindowHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-            Assert.True(host.Step(Frame), "the window closed early");
-    }
-
-    private Screenshot Capture(WindowHost host, string name)
-    {
-        Run(host, 2);
-        var path = Path.Combine(_folder, name);
-        host.RequestScreenshot(path);
-        Run(host, 1);
-        if (Environment.GetEnvironmentVariable("TARVEX_SHOT_DIR") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, "result-" + name), overwrite: true);
-        }
-
-        return Screenshot.Load(path);
-    }
 }

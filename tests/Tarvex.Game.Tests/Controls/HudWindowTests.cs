@@ -15,7 +15,6 @@ namespace Tarvex.Game.Tests.Controls;
 [Collection(WindowCollection.Name)]
 public sealed class HudWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private const float Frame = 1f / 60f;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("tarvex-hud-window-").FullName;
 
@@ -29,30 +28,25 @@ public sealed class HudWindowTests(ITestOutputHelper output) : IDisposable
         DisplayGuard.Require();
         var world = new LevelWorld(LevelCars.Roots);
         KeyOverlaySource? keys = null;
-        using var host = new WindowHost(world.Runtime, new WindowHostOptions
+        using var window = WindowRun.Open(world.Runtime, _folder, new WindowHostOptions
         {
             Vsync = false,
             Width = width,
             Height = height,
             WrapInput = inner => keys = new KeyOverlaySource(inner),
         });
-        host.Open();
         world.Prefs.SetInt(PrefKeys.BoosterNo, 3);
         world.Open(0);
-        Run(host, 30);
+        window.RunFrames(30);
         var hud = world.Level.Hud;
         var car = world.Level.Spawner.Car!;
         var start = car.Transform.Position;
 
         keys!.Hold(Key.W);
         keys.Hold(Key.N);
-        Run(host, 150);
+        window.RunFrames(150);
 
-        var path = Path.Combine(_folder, $"hud-{width}x{height}.png");
-        host.RequestScreenshot(path);
-        Run(host, 1);
-        KeepCopy(path);
-        var shot = Screenshot.Load(path);
+        var shot = window.Capture($"hud-{width}x{height}.png");
 
         var travelled = Vector3.Distance(start, car.Transform.Position);
         output.WriteLine($"{width}x{height}: clock {hud.ClockLabel.Text}, car moved {travelled:0.0} m, boosts {hud.BoostLabel.Text}");
@@ -76,18 +70,4 @@ public sealed class HudWindowTests(ITestOutputHelper output) : IDisposable
         return shot.CountNear((int)min.X, shot.Height - (int)max.Y, (int)(max.X - min.X), (int)(max.Y - min.Y), Color.White, tolerance);
     }
 
-    private static void KeepCopy(string path)
-    {
-        if (Environment.GetEnvironmentVariable("TARVEX_SHOT_DIR") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), overwrite: true);
-        }
-    }
-
-    private static void Run(WindowHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-            Assert.True(host.Step(Frame), "the window closed early");
-    }
 }

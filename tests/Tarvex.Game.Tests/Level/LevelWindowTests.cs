@@ -2,7 +2,6 @@ using System.Numerics;
 using Tarvex.Game.Scenes;
 using Tarvex.Game.Tests.Support;
 using Tarvex.Platform.Core;
-using Tarvex.Platform.Hosting;
 using Xunit.Abstractions;
 
 namespace Tarvex.Game.Tests.Level;
@@ -10,7 +9,6 @@ namespace Tarvex.Game.Tests.Level;
 [Collection(WindowCollection.Name)]
 public sealed class LevelWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private const float Frame = 1f / 60f;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("tarvex-level-window-").FullName;
 
@@ -21,27 +19,22 @@ public sealed class LevelWindowTests(ITestOutputHelper output) : IDisposable
     {
         DisplayGuard.Require();
         var world = new LevelWorld(LevelCars.Roots);
-        using var host = new WindowHost(world.Runtime, new WindowHostOptions { Vsync = false });
-        host.Open();
+        using var window = WindowRun.Open(world.Runtime, _folder);
         world.Prefs.SetInt("Music", 1);
         Tarvex.Game.Level.LevelLaunch.Apply(world.Prefs, 0, car: 0);
         world.Runtime.Scenes.Load("BeginnerLevels");
-        Run(host, 90);
+        window.RunFrames(90);
 
-        var path = Path.Combine(_folder, "level0.png");
-        host.RequestScreenshot(path);
-        Run(host, 1);
-        KeepCopy(path);
-        var shot = Screenshot.Load(path);
+        var shot = window.Capture("level0.png");
         var level = world.Level;
 
         Assert.True(level.Music.IsPlaying);
         var sky = shot.At(shot.Width / 2, 10);
         Assert.True(sky.B > sky.R + 0.15f && sky.B > 0.6f, $"sky at the top is {sky}");
         var paint = LevelCars.For(world.Runtime).Templates[0].Data.Body.Paint;
-        var car = ScreenPoint(level.Camera, level.Spawner.Car!.Transform.Position + new Vector3(0f, 0.7f, 0f), shot);
+        var car = shot.PixelOf(level.Camera, level.Spawner.Car!.Transform.Position + new Vector3(0f, 0.7f, 0f));
         var carPixels = shot.CountNear(car.X - 60, car.Y - 40, 120, 80, paint, 0.2f);
-        var road = ScreenPoint(level.Camera, level.Track.Line.At(20f).Position, shot);
+        var road = shot.PixelOf(level.Camera, level.Track.Line.At(20f).Position);
         var roadPixels = shot.CountNear(road.X - 40, road.Y - 10, 80, 20, new Color(0.23f, 0.24f, 0.27f), 0.12f);
         output.WriteLine($"car at {car}: {carPixels} paint pixels; road at {road}: {roadPixels} asphalt pixels");
         Assert.True(carPixels > 800, $"only {carPixels} pixels of the car's paint where it stands");
@@ -49,24 +42,4 @@ public sealed class LevelWindowTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain(world.Log.Entries, e => e.Severity == LogSeverity.Error);
     }
 
-    private static (int X, int Y) ScreenPoint(Platform.Rendering.Camera camera, Vector3 world, Screenshot shot)
-    {
-        var p = camera.WorldToScreenPoint(world, shot.Width, shot.Height);
-        return ((int)p.X, shot.Height - 1 - (int)p.Y);
-    }
-
-    private static void KeepCopy(string path)
-    {
-        if (Environment.GetEnvironmentVariable("TARVEX_SHOT_DIR") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), overwrite: true);
-        }
-    }
-
-    private static void Run(WindowHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-            Assert.True(host.Step(Frame), "the window closed early");
-    }
 }

@@ -4,7 +4,6 @@ using Tarvex.Game.Scenes;
 using Tarvex.Game.Services;
 using Tarvex.Game.Tests.Support;
 using Tarvex.Platform.Core;
-using Tarvex.Platform.Hosting;
 using Tarvex.Platform.Services;
 using Tarvex.Platform.Storage;
 using Xunit.Abstractions;
@@ -14,7 +13,6 @@ namespace Tarvex.Game.Tests.Services;
 [Collection(WindowCollection.Name)]
 public sealed class InterstitialWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private const float Frame = 1f / 60f;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("tarvex-ads-window-").FullName;
 
@@ -31,15 +29,14 @@ public sealed class InterstitialWindowTests(ITestOutputHelper output) : IDisposa
         runtime.Services.Register<IAdNetwork>(network);
         runtime.Services.Register(new SdkKeys("0a1b2c3d4", "74f56cfe-9209-4d38-bd27-9f71e3c244a7"));
         GameScenes.RegisterAll(runtime);
-        using var host = new WindowHost(runtime, new WindowHostOptions { Vsync = false });
-        host.Open();
+        using var window = WindowRun.Open(runtime, _folder, framesBeforeShot: 2, keepPrefix: "ads-");
 
         runtime.Scenes.Load(LevelLaunch.Apply(runtime.Prefs, 3, 0));
-        RunUntil(host, () => network.IsInterstitialReady && AdsManager.Instance?.IsListening == true, "an interstitial is ready in the level");
-        var level = Capture(host, "level.png");
+        window.RunUntil(() => network.IsInterstitialReady && AdsManager.Instance?.IsListening == true, "an interstitial is ready in the level");
+        var level = window.Capture("level.png");
 
         runtime.Scenes.ActiveScene.FindObjectOfType<LevelLoader>()!.BackToHome();
-        var covered = Capture(host, "interstitial.png");
+        var covered = window.Capture("interstitial.png");
 
         Assert.Equal(FullScreenAd.Interstitial, network.Showing);
         Assert.Equal(SceneNames.BeginnerLevels, runtime.Scenes.ActiveSceneName);
@@ -52,42 +49,15 @@ public sealed class InterstitialWindowTests(ITestOutputHelper output) : IDisposa
         Assert.True(cardPixels > 10000, $"the card in the middle shows {cardPixels} of 12000 pixels in a creative's colour");
         Assert.True(veiled > 9000, $"the game around the card is veiled: {veiled} dark pixels of 10000 in a corner");
 
-        RunUntil(host, () => network.CanClose, "the close button shows");
-        Run(host, 30);
+        window.RunUntil(() => network.CanClose, "the close button shows");
+        window.RunFrames(30);
         Assert.Equal(SceneNames.BeginnerLevels, runtime.Scenes.ActiveSceneName);
         Assert.True(network.PressClose());
-        RunUntil(host, () => runtime.Scenes.ActiveSceneName == SceneNames.Garage, "the level leaves for the garage");
-        var garage = Capture(host, "garage.png");
+        window.RunUntil(() => runtime.Scenes.ActiveSceneName == SceneNames.Garage, "the level leaves for the garage");
+        var garage = window.Capture("garage.png");
 
         Assert.Equal(FullScreenAd.None, network.Showing);
         output.WriteLine($"garage centre {garage.At(garage.Width / 2, garage.Height / 2)}");
     }
 
-    private static void Run(WindowHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-            Assert.True(host.Step(Frame), "the window closed early");
-    }
-
-    private static void RunUntil(WindowHost host, Func<bool> condition, string what)
-    {
-        for (var i = 0; i < 600 && !condition(); i++)
-            Run(host, 1);
-        Assert.True(condition(), $"not reached in 10 s: {what}");
-    }
-
-    private Screenshot Capture(WindowHost host, string name)
-    {
-        Run(host, 2);
-        var path = Path.Combine(_folder, name);
-        host.RequestScreenshot(path);
-        Run(host, 1);
-        if (Environment.GetEnvironmentVariable("TARVEX_SHOT_DIR") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, "ads-" + name), overwrite: true);
-        }
-
-        return Screenshot.Load(path);
-    }
 }

@@ -9,7 +9,6 @@ namespace Tarvex.Platform.Tests.Services;
 [Collection(WindowCollection.Name)]
 public sealed class AdScreensWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private const float Frame = 1f / 60f;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("tarvex-ad-screens-").FullName;
 
@@ -25,14 +24,13 @@ public sealed class AdScreensWindowTests(ITestOutputHelper output) : IDisposable
         var creative = AdWorld.Creatives[0];
         var ads = new HouseAdNetwork(runtime, new HouseAdOptions { LoadDelaySeconds = 0.1f, RewardedVideoSeconds = 4f }, [creative]);
         ads.Initialize("0a1b2c3d4");
-        using var host = new WindowHost(runtime, new WindowHostOptions { Vsync = false });
-        host.Open();
+        using var window = WindowRun.Open(runtime, _folder, framesBeforeShot: 2, keepPrefix: "ads-");
 
         ads.LoadBanner();
         ads.LoadRewardedVideo();
-        Run(host, 20);
+        window.RunFrames(20);
         ads.ShowBanner();
-        var banner = Capture(host, "banner.png");
+        var banner = window.Capture("banner.png");
         var stripHeight = (int)(120f * banner.Height / 1080f);
         var strip = banner.Around(banner.Width / 2, banner.Height - (stripHeight / 2));
         var above = banner.Around(banner.Width / 2, banner.Height - stripHeight - 20);
@@ -42,8 +40,8 @@ public sealed class AdScreensWindowTests(ITestOutputHelper output) : IDisposable
 
         ads.HideBanner();
         ads.ShowRewardedVideo();
-        Run(host, 60);
-        var video = Capture(host, "video.png");
+        window.RunFrames(60);
+        var video = window.Capture("video.png");
 
         Assert.StartsWith("Reward in", ads.Status);
         var card = video.Around((video.Width / 2) - 300, video.Height / 2);
@@ -55,9 +53,9 @@ public sealed class AdScreensWindowTests(ITestOutputHelper output) : IDisposable
         ads.PressClose();
         var review = new RatingCardReviewService(runtime, new RatingCardOptions { AppName = "Tarvex" });
         var request = review.RequestReviewFlow();
-        Run(host, 2);
+        window.RunFrames(2);
         review.LaunchReviewFlow(request.Ticket!);
-        var rating = Capture(host, "rating.png");
+        var rating = window.Capture("rating.png");
         var cardTop = rating.Around(rating.Width / 2, (int)(50f * rating.Height / 1080f));
         output.WriteLine($"rating card {cardTop}");
         Assert.True(review.IsCardShown);
@@ -67,24 +65,4 @@ public sealed class AdScreensWindowTests(ITestOutputHelper output) : IDisposable
     private static bool Near(Color a, Color b, float tolerance) =>
         MathF.Abs(a.R - b.R) < tolerance && MathF.Abs(a.G - b.G) < tolerance && MathF.Abs(a.B - b.B) < tolerance;
 
-    private static void Run(WindowHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-            Assert.True(host.Step(Frame), "the window closed early");
-    }
-
-    private Screenshot Capture(WindowHost host, string name)
-    {
-        Run(host, 2);
-        var path = Path.Combine(_folder, name);
-        host.RequestScreenshot(path);
-        Run(host, 1);
-        if (Environment.GetEnvironmentVariable("TARVEX_SHOT_DIR") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, "ads-" + name), overwrite: true);
-        }
-
-        return Screenshot.Load(path);
-    }
 }

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Hosting;
-using Tarvex.Platform.Input;
 using Tarvex.Platform.Tests.Window;
 using Tarvex.Platform.UI;
 using Xunit.Abstractions;
@@ -11,7 +9,6 @@ namespace Tarvex.Platform.Tests.UI;
 [Collection(WindowCollection.Name)]
 public sealed class UiWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private const float Frame = 1f / 60f;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("tarvex-ui-window-").FullName;
 
@@ -25,20 +22,19 @@ public sealed class UiWindowTests(ITestOutputHelper output) : IDisposable
         var runtime = new Runtime(new RuntimeOptions { Log = log });
         DemoScene.Register(runtime.Scenes);
         runtime.Scenes.Load(DemoScene.Name);
-        var mouse = new MouseOverride();
-        using var host = new WindowHost(runtime, new WindowHostOptions { Vsync = false, WrapInput = mouse.Wrap });
-        host.Open();
-        Run(host, 5);
+        var mouse = new PointerOverlay();
+        using var window = WindowRun.Open(runtime, _folder, new WindowHostOptions { Vsync = false, WrapInput = mouse.Wrap }, keepPrefix: "ui-");
+        window.RunFrames(5);
         var canvas = runtime.Scenes.ActiveScene.FindObjectOfType<Canvas>()!;
         var button = DemoScene.ButtonCentre * canvas.ScaleFactor;
         var labelRect = runtime.Scenes.ActiveScene.Find(DemoScene.LabelName)!.GetComponent<RectTransform>()!.CanvasRect;
-        var before = Capture(host, "before.png");
+        var before = window.Capture("before.png");
 
         mouse.Set(button, down: true);
-        Run(host, 2);
+        window.RunFrames(2);
         mouse.Set(button, down: false);
-        Run(host, 2);
-        var after = Capture(host, "after.png");
+        window.RunFrames(2);
+        var after = window.Capture("after.png");
 
         var buttonPixel = before.Around((int)button.X + 60, before.Height - 1 - (int)button.Y + 30);
         Assert.True(buttonPixel.R > 0.85f && buttonPixel.G is > 0.45f and < 0.8f && buttonPixel.B < 0.3f, $"button colour {buttonPixel}");
@@ -67,54 +63,4 @@ public sealed class UiWindowTests(ITestOutputHelper output) : IDisposable
         return changed;
     }
 
-    private static void Run(WindowHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-            Assert.True(host.Step(Frame), "the window closed early");
-    }
-
-    private Screenshot Capture(WindowHost host, string name)
-    {
-        var path = Path.Combine(_folder, name);
-        host.RequestScreenshot(path);
-        Assert.True(host.Step(Frame));
-        if (Environment.GetEnvironmentVariable("TARVEX_SHOT_DIR") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, "ui-" + name), overwrite: true);
-        }
-
-        return Screenshot.Load(path);
-    }
-
-    /// <summary>Lets the window's input through but puts the mouse where the test says.</summary>
-    private sealed class MouseOverride
-    {
-        private IInputSource? _inner;
-        private Vector2 _position = new(-100f, -100f);
-        private bool _down;
-
-        public IInputSource Wrap(IInputSource inner)
-        {
-            _inner = inner;
-            return new Source(this);
-        }
-
-        public void Set(Vector2 pixels, bool down)
-        {
-            _position = pixels;
-            _down = down;
-        }
-
-        private sealed class Source(MouseOverride owner) : IInputSource
-        {
-            public void Sample(InputFrame frame)
-            {
-                owner._inner?.Sample(frame);
-                frame.MousePosition = owner._position;
-                frame.MouseButtonsDown[0] = owner._down;
-                frame.TouchCount = 0;
-            }
-        }
-    }
 }

@@ -11,7 +11,6 @@ namespace Tarvex.Platform.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class DemoSceneWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private const float Frame = 1f / 60f;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("tarvex-window-").FullName;
 
@@ -22,11 +21,10 @@ public sealed class DemoSceneWindowTests(ITestOutputHelper output) : IDisposable
     {
         DisplayGuard.Require();
         var runtime = NewRuntime(out var log);
-        using var host = new WindowHost(runtime, Options());
-        host.Open();
-        RunFrames(host, 10);
+        using var window = WindowRun.Open(runtime, _folder);
+        window.RunFrames(10);
 
-        var shot = Capture(host, "demo.png");
+        var shot = window.Capture("demo.png");
         output.WriteLine($"{shot.Path} {shot.Width}x{shot.Height}");
         Assert.Equal(1280, shot.Width);
         Assert.Equal(720, shot.Height);
@@ -39,7 +37,7 @@ public sealed class DemoSceneWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(ground.G > ground.R + 0.1f && ground.G > ground.B + 0.1f, $"ground at the bottom is {ground}");
 
         var camera = runtime.Scenes.ActiveScene.Find("Main Camera")!.GetComponent<Camera>()!;
-        var box = Pixel(camera, runtime.Scenes.ActiveScene.Find("Box")!.Transform.Position, shot);
+        var box = shot.PixelOf(camera, runtime.Scenes.ActiveScene.Find("Box")!.Transform.Position);
         var boxColour = shot.Around(box.X, box.Y);
         Assert.True(boxColour.R > boxColour.G + 0.25f && boxColour.R > boxColour.B + 0.25f, $"box at {box} is {boxColour}");
 
@@ -54,9 +52,8 @@ public sealed class DemoSceneWindowTests(ITestOutputHelper output) : IDisposable
     {
         DisplayGuard.Require();
         var runtime = NewRuntime(out _);
-        using var host = new WindowHost(runtime, Options());
-        host.Open();
-        RunFrames(host, 2);
+        using var window = WindowRun.Open(runtime, _folder);
+        window.RunFrames(2);
         var scene = runtime.Scenes.ActiveScene;
         var skyCam = scene.Create("Sky Camera");
         skyCam.Transform.Position = new Vector3(0, 50, 0);
@@ -66,9 +63,9 @@ public sealed class DemoSceneWindowTests(ITestOutputHelper output) : IDisposable
         var kite = scene.Create("Kite");
         kite.Transform.Position = new Vector3(0, 90, 0.8f);
         kite.AddComponent(new MeshRenderer { Mesh = new MeshBuilder().AddBox(new Vector3(4, 1, 4)).ToMesh(), SharedMaterial = new Material(new Color(0f, 0.7f, 0f)) { Unlit = true } });
-        RunFrames(host, 2);
+        window.RunFrames(2);
 
-        var covered = Capture(host, "covered.png");
+        var covered = window.Capture("covered.png");
         var middle = covered.Around(covered.Width / 2, covered.Height / 2);
         Assert.True(middle.G > 0.6f && middle.R < 0.1f, $"the sky camera should show its kite in the middle: {middle}");
         var sky = covered.Around(covered.Width / 2, 20);
@@ -77,10 +74,10 @@ public sealed class DemoSceneWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(bar.R + bar.G + bar.B < 1.2f || bar.G > bar.R, $"outside the square view the first camera shows: {bar}");
 
         overlay.Enabled = false;
-        RunFrames(host, 1);
-        var back = Capture(host, "back.png");
+        window.RunFrames(1);
+        var back = window.Capture("back.png");
         var camera = scene.Find("Main Camera")!.GetComponent<Camera>()!;
-        var box = Pixel(camera, scene.Find("Box")!.Transform.Position, back);
+        var box = back.PixelOf(camera, scene.Find("Box")!.Transform.Position);
         var boxColour = back.Around(box.X, box.Y);
         Assert.True(boxColour.R > boxColour.B + 0.25f, $"box is back: {boxColour}");
     }
@@ -90,15 +87,14 @@ public sealed class DemoSceneWindowTests(ITestOutputHelper output) : IDisposable
     {
         DisplayGuard.Require();
         var runtime = NewRuntime(out _);
-        using var host = new WindowHost(runtime, Options());
-        host.Open();
-        RunFrames(host, 60);
+        using var window = WindowRun.Open(runtime, _folder);
+        window.RunFrames(60);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(host, 300);
+        window.RunFrames(300);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        output.WriteLine($"allocated over 300 frames: {allocated} bytes ({allocated / 300.0:F1} per frame), drawn objects {host.Renderer!.DrawnObjects}");
+        output.WriteLine($"allocated over 300 frames: {allocated} bytes ({allocated / 300.0:F1} per frame), drawn objects {window.Host.Renderer!.DrawnObjects}");
         Assert.Equal(0, allocated);
     }
 
@@ -134,7 +130,7 @@ public sealed class DemoSceneWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Same(input, runtime.Input.Source);
         using var next = new WindowHost(runtime, Options());
         next.Open();
-        Assert.True(next.Step(Frame));
+        Assert.True(next.Step(WindowRun.Frame));
     }
 
     private static WindowHostOptions Options() => new() { Vsync = false };
@@ -148,31 +144,4 @@ public sealed class DemoSceneWindowTests(ITestOutputHelper output) : IDisposable
         return runtime;
     }
 
-    private static void RunFrames(WindowHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-            Assert.True(host.Step(Frame), "the window closed early");
-    }
-
-    private static (int X, int Y) Pixel(Camera camera, Vector3 world, Screenshot shot)
-    {
-        var p = camera.WorldToScreenPoint(world, shot.Width, shot.Height);
-        return ((int)p.X, shot.Height - 1 - (int)p.Y);
-    }
-
-    private Screenshot Capture(WindowHost host, string name)
-    {
-        var path = Path.Combine(_folder, name);
-        host.RequestScreenshot(path);
-        Assert.True(host.Step(Frame));
-        Assert.True(File.Exists(path), $"no screenshot at {path}");
-        // Set TARVEX_SHOT_DIR to keep the pictures for a look.
-        if (Environment.GetEnvironmentVariable("TARVEX_SHOT_DIR") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, name), overwrite: true);
-        }
-
-        return Screenshot.Load(path);
-    }
 }

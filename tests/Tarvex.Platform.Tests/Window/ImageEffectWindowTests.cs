@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarvex.Platform.Core;
-using Tarvex.Platform.Hosting;
 using Tarvex.Platform.Rendering;
 using Xunit.Abstractions;
 using Camera = Tarvex.Platform.Rendering.Camera;
@@ -11,7 +10,6 @@ namespace Tarvex.Platform.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class ImageEffectWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private const float Frame = 1f / 60f;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("tarvex-effects-").FullName;
 
@@ -22,15 +20,15 @@ public sealed class ImageEffectWindowTests(ITestOutputHelper output) : IDisposab
     {
         DisplayGuard.Require();
         var runtime = NewRuntime(NightWithLamp);
-        using var host = Open(runtime);
-        Run(host, 2);
+        using var window = WindowRun.Open(runtime, _folder);
+        window.RunFrames(2);
         var camera = runtime.Scenes.ActiveScene.Find("Camera")!;
         var bloom = camera.AddComponent(new Bloom { Enabled = false });
 
-        var off = Capture(host, "bloom-off.png");
+        var off = window.Capture("bloom-off.png");
         bloom.Enabled = true;
-        Run(host, 1);
-        var on = Capture(host, "bloom-on.png");
+        window.RunFrames(1);
+        var on = window.Capture("bloom-on.png");
 
         // Just right of the lamp's edge (the lamp spans the middle fifth of the width).
         var x = (on.Width / 2) + (on.Width / 10) + 12;
@@ -50,18 +48,18 @@ public sealed class ImageEffectWindowTests(ITestOutputHelper output) : IDisposab
     {
         DisplayGuard.Require();
         var runtime = NewRuntime(FacingTheSun);
-        using var host = Open(runtime);
-        Run(host, 2);
+        using var window = WindowRun.Open(runtime, _folder);
+        window.RunFrames(2);
         var camera = runtime.Scenes.ActiveScene.Find("Camera")!;
         var shafts = camera.AddComponent(new SunShafts { Enabled = false });
 
-        var off = Capture(host, "shafts-off.png");
+        var off = window.Capture("shafts-off.png");
         shafts.Enabled = true;
-        Run(host, 1);
-        var on = Capture(host, "shafts-on.png");
+        window.RunFrames(1);
+        var on = window.Capture("shafts-on.png");
         shafts.Enabled = false;
-        Run(host, 1);
-        var offAgain = Capture(host, "shafts-off-again.png");
+        window.RunFrames(1);
+        var offAgain = window.Capture("shafts-off-again.png");
 
         // Beside the post, inside the sun's glow.
         var x = (on.Width / 2) + 90;
@@ -78,15 +76,15 @@ public sealed class ImageEffectWindowTests(ITestOutputHelper output) : IDisposab
     {
         DisplayGuard.Require();
         var runtime = NewRuntime(FacingTheSun);
-        using var host = Open(runtime);
-        Run(host, 2);
+        using var window = WindowRun.Open(runtime, _folder);
+        window.RunFrames(2);
         var camera = runtime.Scenes.ActiveScene.Find("Camera")!;
         camera.AddComponent<Bloom>();
         camera.AddComponent<SunShafts>();
-        Run(host, 30);
+        window.RunFrames(30);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(host, 120);
+        window.RunFrames(120);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         output.WriteLine($"allocated over 120 frames with bloom and shafts: {allocated} bytes");
         Assert.Equal(0, allocated);
@@ -142,30 +140,4 @@ public sealed class ImageEffectWindowTests(ITestOutputHelper output) : IDisposab
         return runtime;
     }
 
-    private static WindowHost Open(Runtime runtime)
-    {
-        var host = new WindowHost(runtime, new WindowHostOptions { Vsync = false });
-        host.Open();
-        return host;
-    }
-
-    private static void Run(WindowHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-            Assert.True(host.Step(Frame), "the window closed early");
-    }
-
-    private Screenshot Capture(WindowHost host, string name)
-    {
-        var path = Path.Combine(_folder, name);
-        host.RequestScreenshot(path);
-        Run(host, 1);
-        if (Environment.GetEnvironmentVariable("TARVEX_SHOT_DIR") is { Length: > 0 } keep)
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, name), overwrite: true);
-        }
-
-        return Screenshot.Load(path);
-    }
 }

@@ -11,7 +11,6 @@ namespace Tarvex.Platform.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class RendererWindowTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
 
     private static readonly Color Red = new(0.8f, 0f, 0f);
     private static readonly Color Blue = new(0f, 0f, 0.8f);
@@ -26,19 +25,19 @@ public sealed class RendererWindowTests : IDisposable
     {
         DisplayGuard.Require();
         var runtime = NewRuntime(("Board", s => AddBoard(s, Red)), ("Empty", s => AddCamera(s)));
-        using var host = Open(runtime);
-        Run(host, 3);
+        using var window = WindowRun.Open(runtime, _folder);
+        window.RunFrames(3);
         var board = runtime.Scenes.ActiveScene.Find("Board")!.GetComponent<MeshRenderer>()!;
-        AssertMiddle(host, "red.png", c => c.R > 0.7f && c.G < 0.1f, "the red board");
+        AssertMiddle(window, "red.png", c => c.R > 0.7f && c.G < 0.1f, "the red board");
 
         var texture = new Texture(4, 4) { Filter = TextureFilter.Point };
         texture.Fill(Color.White);
         board.Material.Color = Color.White;
         board.Material.MainTexture = texture;
-        AssertMiddle(host, "white.png", c => c.R > 0.75f && c.G > 0.75f && c.B > 0.75f, "the white texture");
+        AssertMiddle(window, "white.png", c => c.R > 0.75f && c.G > 0.75f && c.B > 0.75f, "the white texture");
 
         texture.Fill(Green);
-        AssertMiddle(host, "green.png", c => c.G > 0.6f && c.R < 0.1f, "the texture after its pixels changed");
+        AssertMiddle(window, "green.png", c => c.G > 0.6f && c.R < 0.1f, "the texture after its pixels changed");
 
         var moved = board.Mesh!.Vertices.ToArray();
         for (var i = 0; i < moved.Length; i++)
@@ -46,14 +45,14 @@ public sealed class RendererWindowTests : IDisposable
         var triangles = board.Mesh.Indices.ToArray();
         board.Mesh.SetVertices(moved);
         board.Mesh.SetTriangles(triangles);
-        AssertMiddle(host, "moved.png", c => c.B > c.R + 0.15f, "sky once the mesh moved away");
-        Assert.Equal(1, host.Renderer!.UploadedMeshes);
-        Assert.Equal(1, host.Renderer.UploadedTextures);
+        AssertMiddle(window, "moved.png", c => c.B > c.R + 0.15f, "sky once the mesh moved away");
+        Assert.Equal(1, window.Host.Renderer!.UploadedMeshes);
+        Assert.Equal(1, window.Host.Renderer.UploadedTextures);
 
         runtime.Scenes.Load("Empty");
-        Run(host, 2);
-        Assert.Equal(0, host.Renderer.UploadedMeshes);
-        Assert.Equal(0, host.Renderer.UploadedTextures);
+        window.RunFrames(2);
+        Assert.Equal(0, window.Host.Renderer.UploadedMeshes);
+        Assert.Equal(0, window.Host.Renderer.UploadedTextures);
     }
 
     [SkippableFact]
@@ -67,9 +66,9 @@ public sealed class RendererWindowTests : IDisposable
             Assert.True(mesh.VertexCount > ushort.MaxValue + 1);
             s.Create("Ball").AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = new Material(new Color(0.8f, 0.7f, 0f)) { Unlit = true } });
         }));
-        using var host = Open(runtime);
-        Run(host, 2);
-        AssertMiddle(host, "big.png", c => c.R > 0.7f && c.G > 0.6f && c.B < 0.1f, "the big yellow ball");
+        using var window = WindowRun.Open(runtime, _folder);
+        window.RunFrames(2);
+        AssertMiddle(window, "big.png", c => c.R > 0.7f && c.G > 0.6f && c.B < 0.1f, "the big yellow ball");
     }
 
     [SkippableFact]
@@ -81,9 +80,9 @@ public sealed class RendererWindowTests : IDisposable
             AddBoard(s, Blue, z: 4f);
             AddBoard(s, Red.WithAlpha(0.5f), z: 0f, name: "Glass");
         }));
-        using var host = Open(runtime);
-        Run(host, 2);
-        AssertMiddle(host, "glass.png", c => c.R is > 0.3f and < 0.5f && c.B is > 0.3f and < 0.5f, "half red over blue");
+        using var window = WindowRun.Open(runtime, _folder);
+        window.RunFrames(2);
+        AssertMiddle(window, "glass.png", c => c.R is > 0.3f and < 0.5f && c.B is > 0.3f and < 0.5f, "half red over blue");
     }
 
     [SkippableFact]
@@ -100,10 +99,10 @@ public sealed class RendererWindowTests : IDisposable
             lit.AddComponent(new MeshRenderer { Mesh = new MeshBuilder().AddBox(Vector3.One).ToMesh("Lit"), SharedMaterial = new Material(Blue) });
         }));
         GraphicsQuality.For(runtime).RenderScale = 0.5f;
-        using var host = Open(runtime);
-        Run(host, 3);
+        using var window = WindowRun.Open(runtime, _folder);
+        window.RunFrames(3);
         Assert.Equal(0.5f, GraphicsQuality.For(runtime).CurrentScale);
-        AssertMiddle(host, "half.png", c => c.R > 0.7f && c.G < 0.1f, "the red board drawn at half resolution");
+        AssertMiddle(window, "half.png", c => c.R > 0.7f && c.G < 0.1f, "the red board drawn at half resolution");
         var shot = Screenshot.Load(Path.Combine(_folder, "half.png"));
         var corner = shot.Around(20, 20);
         Assert.True(corner.B > corner.R, $"expected sky in the corner, got {corner}");
@@ -118,11 +117,10 @@ public sealed class RendererWindowTests : IDisposable
         var runtime = NewRuntime(("Board", s => AddBoard(s, Red)));
         var keys = new KeyTapper();
         var folder = Path.Combine(_folder, "shots");
-        using var host = new WindowHost(runtime, new WindowHostOptions { Vsync = false, ScreenshotFolder = folder, WrapInput = keys.Wrap });
-        host.Open();
-        Run(host, 2);
+        using var window = WindowRun.Open(runtime, _folder, new WindowHostOptions { Vsync = false, ScreenshotFolder = folder, WrapInput = keys.Wrap });
+        window.RunFrames(2);
         keys.Tap(Key.F12);
-        Run(host, 3);
+        window.RunFrames(3);
         var file = Assert.Single(Directory.GetFiles(folder, "screenshot-*.png"));
         Assert.True(Screenshot.Load(file).Width > 0);
     }
@@ -137,8 +135,8 @@ public sealed class RendererWindowTests : IDisposable
         var counter = new CountingOverlay();
         registry.AddOverlay(new FailingOverlay());
         registry.AddOverlay(counter, order: 1);
-        using var host = Open(runtime);
-        Run(host, 5);
+        using var window = WindowRun.Open(runtime, _folder);
+        window.RunFrames(5);
         Assert.Single(log.Entries, e => e.Severity == LogSeverity.Error && e.Message.Contains(nameof(FailingOverlay)));
         Assert.Equal(5, counter.Calls);
         Assert.Equal((1280, 720), counter.Size);
@@ -151,13 +149,6 @@ public sealed class RendererWindowTests : IDisposable
             runtime.Scenes.Register(name, build);
         runtime.Scenes.Load(scenes[0].Name);
         return runtime;
-    }
-
-    private static WindowHost Open(Runtime runtime)
-    {
-        var host = new WindowHost(runtime, new WindowHostOptions { Vsync = false });
-        host.Open();
-        return host;
     }
 
     private static void AddCamera(Scene scene)
@@ -181,18 +172,9 @@ public sealed class RendererWindowTests : IDisposable
         });
     }
 
-    private static void Run(WindowHost host, int frames)
+    private static void AssertMiddle(WindowRun window, string name, Func<Color, bool> expected, string what)
     {
-        for (var i = 0; i < frames; i++)
-            Assert.True(host.Step(Frame), "the window closed early");
-    }
-
-    private void AssertMiddle(WindowHost host, string name, Func<Color, bool> expected, string what)
-    {
-        var path = Path.Combine(_folder, name);
-        host.RequestScreenshot(path);
-        Run(host, 1);
-        var shot = Screenshot.Load(path);
+        var shot = window.Capture(name);
         var middle = shot.Around(shot.Width / 2, shot.Height / 2);
         Assert.True(expected(middle), $"expected {what} in the middle, got {middle}");
     }

@@ -1,9 +1,9 @@
 using Tarvex.Platform.Hosting;
 
-namespace Tarvex.Platform.Tests.Window;
+namespace Tarvex.Testing;
 
 /// <summary>Skips window tests where no display exists, unless the run demands one.</summary>
-internal static class DisplayGuard
+public static class DisplayGuard
 {
     public static void Require()
     {

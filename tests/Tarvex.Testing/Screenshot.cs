@@ -1,10 +1,12 @@
+using System.Numerics;
 using StbImageSharp;
 using Tarvex.Platform.Core;
+using Tarvex.Platform.Rendering;
 
-namespace Tarvex.Platform.Tests.Window;
+namespace Tarvex.Testing;
 
 /// <summary>A saved PNG read back for pixel checks; y counts from the top like the file.</summary>
-internal sealed class Screenshot
+public sealed class Screenshot
 {
     private readonly ImageResult _image;
 
@@ -33,6 +35,13 @@ internal sealed class Screenshot
         return Color.FromBytes(d[i], d[i + 1], d[i + 2], d[i + 3]);
     }
 
+    /// <summary>Where <paramref name="world"/> lands in this picture as <paramref name="camera"/> sees it (pixels, y from the top).</summary>
+    public (int X, int Y) PixelOf(Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world, Width, Height);
+        return ((int)p.X, Height - 1 - (int)p.Y);
+    }
+
     /// <summary>Mean colour of a square of pixels around a point.</summary>
     public Color Around(int x, int yFromTop, int radius = 3)
     {
@@ -51,6 +60,23 @@ internal sealed class Screenshot
         }
 
         return new Color(r / n, g / n, b / n);
+    }
+
+    /// <summary>How many pixels inside the rect (pixels, y from the top) are close to <paramref name="colour"/>.</summary>
+    public int CountNear(int x0, int y0, int width, int height, Color colour, float tolerance = 0.12f)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, y0); y < Math.Min(Height, y0 + height); y++)
+        {
+            for (var x = Math.Max(0, x0); x < Math.Min(Width, x0 + width); x++)
+            {
+                var c = At(x, y);
+                if (MathF.Abs(c.R - colour.R) < tolerance && MathF.Abs(c.G - colour.G) < tolerance && MathF.Abs(c.B - colour.B) < tolerance)
+                    n++;
+            }
+        }
+
+        return n;
     }
 
     public int DistinctColours()

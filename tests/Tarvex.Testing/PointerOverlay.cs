@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tarvex.Platform.Input;
 
-namespace Tarvex.Game.Tests.Flow;
+namespace Tarvex.Testing;
 
 /// <summary>Lets the window's own input through but puts the mouse where the test says, as a player's pointer.</summary>
-internal sealed class PointerOverlay
+public sealed class PointerOverlay
 {
     private IInputSource? _inner;
     private Vector2 _position = new(-100f, -100f);
