@@ -17,4 +17,6 @@ public enum SoundKind
     Success,
     Failure,
     Music,
+    MenuMusic,
+    Ambient,
 }

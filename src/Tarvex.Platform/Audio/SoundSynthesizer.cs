@@ -9,6 +9,12 @@ public static class SoundSynthesizer
 {
     public const int SampleRate = 22050;
 
+    /// <summary>Firings per second of the running engine (about 1,300 revs a minute on four cylinders).</summary>
+    public const float IdleFiringHz = 44f;
+
+    /// <summary>Firings per second of the engine pulling hard (about 3,600 revs a minute).</summary>
+    public const float RevFiringHz = 120f;
+
     // Name words to sound families; the first match wins, so specific words come first.
     private static readonly (string Word, SoundKind Kind)[] Words =
     [
@@ -18,7 +24,8 @@ public static class SoundSynthesizer
         ("engine", SoundKind.EngineIdle), ("motor", SoundKind.EngineIdle), ("idle", SoundKind.EngineIdle), ("continue", SoundKind.EngineIdle),
         ("gear", SoundKind.GearShift),
         ("skid", SoundKind.Skid), ("brake", SoundKind.Skid), ("squeal", SoundKind.Skid), ("drift", SoundKind.Skid), ("tyre", SoundKind.Skid), ("tire", SoundKind.Skid),
-        ("music", SoundKind.Music), ("theme", SoundKind.Music), ("background", SoundKind.Music), ("bgm", SoundKind.Music), ("song", SoundKind.Music), ("ambient", SoundKind.Music), ("ambiant", SoundKind.Music),
+        ("garage", SoundKind.MenuMusic), ("menu", SoundKind.MenuMusic),
+        ("music", SoundKind.Music), ("theme", SoundKind.Music), ("background", SoundKind.Music), ("bgm", SoundKind.Music), ("song", SoundKind.Music),
         ("coin", SoundKind.CoinChime), ("cash", SoundKind.CoinChime), ("reward", SoundKind.CoinChime), ("purchase", SoundKind.CoinChime), ("buy", SoundKind.CoinChime), ("unlock", SoundKind.CoinChime), ("collect", SoundKind.CoinChime),
         ("nitro", SoundKind.Whoosh), ("boost", SoundKind.Whoosh), ("whoosh", SoundKind.Whoosh), ("swoosh", SoundKind.Whoosh), ("jump", SoundKind.Whoosh), ("wind", SoundKind.Whoosh),
         ("success", SoundKind.Success), ("win", SoundKind.Success), ("complete", SoundKind.Success), ("finish", SoundKind.Success), ("victory", SoundKind.Success),
@@ -27,9 +34,18 @@ public static class SoundSynthesizer
         ("click", SoundKind.Click), ("button", SoundKind.Click), ("tap", SoundKind.Click), ("select", SoundKind.Click),
     ];
 
-    /// <summary>The family a name falls into (the last path segment, words in any case).</summary>
+    // Words that decide the family wherever they stand in the path ("Sound/Ambient/wind").
+    private static readonly (string Word, SoundKind Kind)[] PathWords = [("ambient", SoundKind.Ambient), ("ambiant", SoundKind.Ambient)];
+
+    /// <summary>The family a name falls into: a few words anywhere in the path, then the last path segment's words, in any case.</summary>
     public static SoundKind KindFor(string name)
     {
+        foreach (var (word, kind) in PathWords)
+        {
+            if (name.Contains(word, StringComparison.OrdinalIgnoreCase))
+                return kind;
+        }
+
         var slash = name.LastIndexOfAny(['/', '\\']);
         var leaf = (slash >= 0 ? name[(slash + 1)..] : name).Replace('_', ' ').Replace('-', ' ');
         foreach (var (word, kind) in Words)
@@ -41,8 +57,9 @@ public static class SoundSynthesizer
         return SoundKind.Blip;
     }
 
-    /// <summary>Whether the family is made to loop (engines, skids, music).</summary>
-    public static bool Loops(SoundKind kind) => kind is SoundKind.EngineIdle or SoundKind.EngineRev or SoundKind.Skid or SoundKind.Music;
+    /// <summary>Whether the family is made to loop (engines, skids, music, ambience).</summary>
+    public static bool Loops(SoundKind kind) =>
+        kind is SoundKind.EngineIdle or SoundKind.EngineRev or SoundKind.Skid or SoundKind.Music or SoundKind.MenuMusic or SoundKind.Ambient;
 
     public static AudioClip Synthesize(string name) => Synthesize(name, KindFor(name));
 
@@ -52,8 +69,8 @@ public static class SoundSynthesizer
         var samples = kind switch
         {
             SoundKind.Click => Click(noise),
-            SoundKind.EngineIdle => Engine(50, noise),
-            SoundKind.EngineRev => Engine(90, noise),
+            SoundKind.EngineIdle => SynthEngine.Loop(SampleRate, IdleFiringHz, 0.15f, noise),
+            SoundKind.EngineRev => SynthEngine.Loop(SampleRate, RevFiringHz, 0.85f, noise),
             SoundKind.EngineWindDown => WindDown(),
             SoundKind.EngineStart => EngineStart(noise),
             SoundKind.GearShift => GearShift(noise),
@@ -63,7 +80,9 @@ public static class SoundSynthesizer
             SoundKind.CoinChime => Chime(),
             SoundKind.Success => Arpeggio([523.25f, 659.25f, 783.99f, 1046.5f], 0.11f),
             SoundKind.Failure => Arpeggio([392f, 329.63f, 261.63f], 0.2f),
-            SoundKind.Music => SynthMusic.Loop(SampleRate),
+            SoundKind.Music => SynthDriveMusic.Loop(SampleRate, noise),
+            SoundKind.MenuMusic => SynthMusic.Loop(SampleRate),
+            SoundKind.Ambient => SynthWind.Loop(SampleRate, noise),
             _ => Blip(),
         };
         return new AudioClip(name, samples, SampleRate, 1) { IsSynthesized = true };
@@ -83,26 +102,6 @@ public static class SoundSynthesizer
         }
 
         return s;
-    }
-
-    private static float[] Engine(int fundamental, NoiseSource noise)
-    {
-        // One second of whole cycles for every partial; the noise seam is faded over.
-        var fade = Frames(0.05f);
-        var s = new float[SampleRate + fade];
-        var lowpass = new OnePole(900f, SampleRate);
-        var rumble = new OnePole(400f, SampleRate);
-        for (var i = 0; i < s.Length; i++)
-        {
-            var t = (double)i / SampleRate;
-            var v = 0f;
-            for (var k = 1; k <= 8; k++)
-                v += (float)Math.Sin(Math.Tau * fundamental * k * t) / MathF.Pow(k, 1.3f);
-            var firing = 0.75f + (0.25f * (float)Math.Sin(Math.Tau * (fundamental / 2) * t));
-            s[i] = lowpass.Next(v * firing * 0.22f) + (0.04f * rumble.Next(noise.Next()));
-        }
-
-        return Loopify(s, fade);
     }
 
     private static float[] WindDown()
@@ -249,6 +248,23 @@ public static class SoundSynthesizer
         }
     }
 
+    /// <summary>A plucked note (fundamental and a quickly fading third partial) added at a start time.</summary>
+    internal static void Pluck(float[] s, int rate, float frequency, float start, float level, float decaySeconds)
+    {
+        var first = (int)(start * rate);
+        if (first >= s.Length)
+            return;
+        var length = MathF.Min(decaySeconds * 4f, (float)(s.Length - first) / rate);
+        var count = (int)(length * rate);
+        for (var i = 0; i < count; i++)
+        {
+            var t = (float)i / rate;
+            var env = Attack(t, 0.004f) * MathF.Exp(-t / decaySeconds) * Release(t, length, 0.05f);
+            var v = MathF.Sin(MathF.Tau * frequency * t) + (0.2f * MathF.Sin(MathF.Tau * frequency * 3f * t) * MathF.Exp(-t / 0.03f));
+            s[first + i] += level * env * v;
+        }
+    }
+
     internal static float Attack(float t, float seconds) => t >= seconds ? 1f : t / seconds;
 
     internal static float Release(float t, float length, float seconds) => t <= length - seconds ? 1f : MathF.Max(0f, (length - t) / seconds);
@@ -259,7 +275,7 @@ public static class SoundSynthesizer
     /// Turns a sound of loop length + fade into a seamless loop: the extra tail is faded into
     /// the start, so the end runs on into the beginning without a seam.
     /// </summary>
-    private static float[] Loopify(float[] s, int fade, bool equalPower = false)
+    internal static float[] Loopify(float[] s, int fade, bool equalPower = false)
     {
         var loop = new float[s.Length - fade];
         Array.Copy(s, loop, loop.Length);

@@ -1,7 +1,7 @@
 namespace Tarvex.Platform.Audio;
 
 /// <summary>
-/// A calm eight-second loop for menus and levels: soft pad chords (C, A minor, F, G) under a
+/// A calm eight-second loop for the garage and menus: soft pad chords (C, A minor, F, G) under a
 /// plucked arpeggio. Every note ends inside the loop, so it repeats without a seam.
 /// </summary>
 internal static class SynthMusic
@@ -30,7 +30,7 @@ internal static class SynthMusic
             for (var b = 0; b < BeatsPerChord * 2; b++)
             {
                 var note = Chords[c][b % 3] * (b % 4 == 3 ? 4f : 2f);
-                Pluck(s, sampleRate, note, start + (b * Beat * 0.5f), 0.05f);
+                SoundSynthesizer.Pluck(s, sampleRate, note, start + (b * Beat * 0.5f), 0.05f, 0.12f);
             }
         }
 
@@ -46,20 +46,6 @@ internal static class SynthMusic
             var t = (float)i / rate;
             var env = SoundSynthesizer.Attack(t, 0.4f) * SoundSynthesizer.Release(t, length, 0.5f);
             var v = MathF.Sin(MathF.Tau * frequency * t) + (0.3f * MathF.Sin(MathF.Tau * frequency * 1.003f * 2f * t));
-            s[first + i] += level * env * v;
-        }
-    }
-
-    private static void Pluck(float[] s, int rate, float frequency, float start, float level)
-    {
-        var first = (int)(start * rate);
-        var length = MathF.Min(0.45f, (float)(s.Length - first) / rate);
-        var count = (int)(length * rate);
-        for (var i = 0; i < count; i++)
-        {
-            var t = (float)i / rate;
-            var env = SoundSynthesizer.Attack(t, 0.004f) * MathF.Exp(-t / 0.12f) * SoundSynthesizer.Release(t, length, 0.05f);
-            var v = MathF.Sin(MathF.Tau * frequency * t) + (0.2f * MathF.Sin(MathF.Tau * frequency * 3f * t) * MathF.Exp(-t / 0.03f));
             s[first + i] += level * env * v;
         }
     }

@@ -9,16 +9,18 @@ public class AudioLibraryTests
     [Theory]
     [InlineData("Sound/AG/car skid", SoundKind.Skid, 1f)]
     [InlineData("Sound/AG/End acceleration", SoundKind.EngineWindDown, 1.2f)]
-    [InlineData("Sound/AG/Car Acceleration Sound Effect", SoundKind.EngineRev, 1f)]
+    [InlineData("Sound/AG/Car Acceleration Sound Effect", SoundKind.EngineRev, 1.5f)]
     [InlineData("Sound/AG/gear shift", SoundKind.GearShift, 0.25f)]
     [InlineData("Sound/AG/game time sound", SoundKind.Beep, 0.22f)]
     [InlineData("Sound/engine start", SoundKind.EngineStart, 1.4f)]
-    [InlineData("Sound/Engine", SoundKind.EngineIdle, 1f)]
+    [InlineData("Sound/Engine", SoundKind.EngineIdle, 1.45f)]
     [InlineData("Sound/button click", SoundKind.Click, 0.05f)]
     [InlineData("Sound/coin_collect", SoundKind.CoinChime, 0.7f)]
     [InlineData("Sound/nitro-boost", SoundKind.Whoosh, 0.9f)]
     [InlineData("Sound/level complete", SoundKind.Success, 1.04f)]
-    [InlineData("Sound/Background Music", SoundKind.Music, 8f)]
+    [InlineData("Sound/Background Music", SoundKind.Music, 16f)]
+    [InlineData("Sound/Music/garage music", SoundKind.MenuMusic, 8f)]
+    [InlineData("Sound/Ambient/wind", SoundKind.Ambient, 8f)]
     [InlineData("Sound/something else", SoundKind.Blip, 0.12f)]
     public void Names_without_files_get_a_fitting_generated_sound(string path, SoundKind kind, float seconds)
     {
@@ -46,6 +48,8 @@ public class AudioLibraryTests
     [InlineData(SoundKind.Success)]
     [InlineData(SoundKind.Failure)]
     [InlineData(SoundKind.Music)]
+    [InlineData(SoundKind.MenuMusic)]
+    [InlineData(SoundKind.Ambient)]
     [InlineData(SoundKind.Blip)]
     public void Generated_sounds_are_soft_audible_and_loops_have_no_seam(SoundKind kind)
     {
