@@ -14,7 +14,7 @@ internal static class Program
     private const int BeginnerFirst = 0;
     private const int StuntFirst = 40;
 
-    private static readonly (int Width, int Height)[] WindowSizes = [(1280, 720), (1920, 1080)];
+    private static readonly (int Width, int Height, bool Antialiasing)[] WindowRuns = [(1280, 720, true), (1920, 1080, true), (1280, 720, false)];
 
     private static int Main(string[] args)
     {
@@ -59,10 +59,10 @@ internal static class Program
             else
             {
                 var window = new WindowBench(options);
-                foreach (var (width, height) in WindowSizes)
+                foreach (var (width, height, antialiasing) in WindowRuns)
                 {
                     if (display.EnsureAlive())
-                        table.AddRange(window.Run(BeginnerFirst, "Beginner 1", width, height));
+                        table.AddRange(window.Run(BeginnerFirst, "Beginner 1", width, height, antialiasing));
                     else
                         table.Add(ResultRow.Missing($"Window frame time {width}×{height}", "≤ 1.3× bare", display.Description));
                     Write(options.Output, table, "Partial: the run has not finished.", sampler, quiet: true);
