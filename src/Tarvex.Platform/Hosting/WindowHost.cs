@@ -30,6 +30,7 @@ public sealed class WindowHost : IDisposable
     private bool _open;
     private bool _ownsSlot;
     private bool _finalShotTaken;
+    private bool _sceneSwapped;
     private long _lastTicks;
 
     public WindowHost(Runtime runtime, WindowHostOptions? options = null)
@@ -124,6 +125,7 @@ public sealed class WindowHost : IDisposable
 
         _clock.Restart();
         _lastTicks = 0;
+        _sceneSwapped = false;
     }
 
     /// <summary>
@@ -138,7 +140,10 @@ public sealed class WindowHost : IDisposable
             return false;
 
         var now = _clock.ElapsedTicks;
-        var real = FrameCount == 0 ? FirstFrameSeconds : (float)((now - _lastTicks) / (double)Stopwatch.Frequency);
+        // The first frame, and the first after a scene swap, count one nominal frame: the time
+        // a load took is no game time to catch up (up to a third of a second of physics steps,
+        // all in the first frame the player sees).
+        var real = FrameCount == 0 || _sceneSwapped ? FirstFrameSeconds : (float)((now - _lastTicks) / (double)Stopwatch.Frequency);
         _lastTicks = now;
         var delta = deltaSeconds ?? real;
 
@@ -149,7 +154,9 @@ public sealed class WindowHost : IDisposable
             _finalShotTaken = true;
         }
 
+        var scene = Runtime.Scenes.ActiveScene;
         Runtime.RunFrame(delta);
+        _sceneSwapped = !ReferenceEquals(scene, Runtime.Scenes.ActiveScene);
         FrameCount++;
         ElapsedSeconds += delta;
         HandleWindowKeys();

@@ -13,13 +13,7 @@ public sealed class InterpolatedTeleportTests
     [Fact]
     public void Moving_an_interpolated_body_between_frames_is_kept_even_when_the_next_frame_runs_no_step()
     {
-        // 120 frames a second against 50 steps: most frames run no step at all.
-        var host = new HeadlessHost(new RuntimeOptions(), 1f / 120f);
-        host.Runtime.Scenes.Register("S", _ => { });
-        var scene = host.LoadScene("S");
-        var body = TestBodies.Ball(scene, "Ball", Vector3.Zero, gravity: false);
-        body.Interpolate = true;
-        body.Velocity = new Vector3(1f, 0f, 0f);
+        var body = TestBodies.DriftingInterpolatedBall(out var host);
         host.RunFrames(31);
 
         body.Transform.Position = Away;

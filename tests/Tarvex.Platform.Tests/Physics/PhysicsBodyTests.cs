@@ -103,14 +103,7 @@ public class PhysicsBodyTests
     [Fact]
     public void An_interpolated_body_shows_smooth_poses_between_steps_and_physics_keeps_its_own()
     {
-        // 120 frames a second against 50 steps: most frames run no step at all.
-        var host = new HeadlessHost(new RuntimeOptions(), 1f / 120f);
-        host.Runtime.Scenes.Register("S", s => { });
-        var scene = host.LoadScene("S");
-        var body = TestBodies.Ball(scene, "Ball", Vector3.Zero, gravity: false);
-        body.Interpolate = true;
-        body.AngularDrag = 0f;
-        body.Velocity = new Vector3(1f, 0f, 0f);
+        var body = TestBodies.DriftingInterpolatedBall(out var host);
 
         var shown = new List<float>();
         for (var i = 0; i < 240; i++)

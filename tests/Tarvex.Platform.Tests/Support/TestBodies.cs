@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvex.Platform.Core;
+using Tarvex.Platform.Hosting;
 using Tarvex.Platform.Physics;
 
 namespace Tarvex.Platform.Tests.Support;
@@ -14,6 +15,20 @@ internal static class TestBodies
         o.AddComponent(new SphereCollider { Radius = radius });
         var body = o.AddComponent(new PhysicsBody { Mass = massKg, UseGravity = gravity, AngularDrag = 0f });
         scene.Add(o);
+        return body;
+    }
+
+    /// <summary>
+    /// A ball drifting along +x at 1 m/s without gravity, interpolated, on a host of its own at 120
+    /// frames a second against 50 steps, so most frames run no step at all.
+    /// </summary>
+    public static PhysicsBody DriftingInterpolatedBall(out HeadlessHost host)
+    {
+        host = new HeadlessHost(new RuntimeOptions(), 1f / 120f);
+        host.Runtime.Scenes.Register("S", _ => { });
+        var body = Ball(host.LoadScene("S"), "Ball", Vector3.Zero, gravity: false);
+        body.Interpolate = true;
+        body.Velocity = new Vector3(1f, 0f, 0f);
         return body;
     }
 

@@ -71,11 +71,22 @@ internal sealed unsafe class GpuTextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            gpu = Rl.LoadTextureFromImage(image);
+            if (texture.Filter == Rendering.TextureFilter.Trilinear)
+            {
+                // The mipmap chain is made on the CPU and uploaded with the picture: the
+                // driver's own generation costs tens of milliseconds per texture on a
+                // software renderer, all in the first frame that draws it.
+                var chain = Rl.ImageCopy(image);
+                Rl.ImageMipmaps(ref chain);
+                gpu = Rl.LoadTextureFromImage(chain);
+                Rl.UnloadImage(chain);
+            }
+            else
+            {
+                gpu = Rl.LoadTextureFromImage(image);
+            }
         }
 
-        if (texture.Filter == Rendering.TextureFilter.Trilinear)
-            Rl.GenTextureMipmaps(ref gpu);
         Rl.SetTextureFilter(gpu, texture.Filter switch
         {
             Rendering.TextureFilter.Point => Raylib_cs.TextureFilter.Point,
