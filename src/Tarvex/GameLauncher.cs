@@ -29,6 +29,16 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
             .SetMinimumLevel(LogLevel.Information));
         var log = new LoggerLog(loggerFactory.CreateLogger("Tarvex"));
 
+        var graphics = options.Graphics == null ? GraphicsPreset.Default : GraphicsPreset.Find(options.Graphics);
+        if (graphics == null)
+        {
+            Console.Error.WriteLine($"--graphics takes low, medium or high, not \"{options.Graphics}\".");
+            return 2;
+        }
+
+        if (options.DocsScreenshots is { } docs)
+            return new DocsScreenshots(docs, graphics, log).Run();
+
         using var opened = new PrefsStoreOpener(log).Open(dataDir);
         if (opened.IsRefused)
         {
@@ -48,13 +58,6 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
         ServiceSetup.Register(runtime, config, dataDir);
         GameScenes.RegisterAll(runtime);
         DemoScene.Register(runtime.Scenes);
-        var graphics = options.Graphics == null ? GraphicsPreset.Default : GraphicsPreset.Find(options.Graphics);
-        if (graphics == null)
-        {
-            Console.Error.WriteLine($"--graphics takes low, medium or high, not \"{options.Graphics}\".");
-            return 2;
-        }
-
         graphics.Apply(runtime);
 
         var scene = options.Scene;

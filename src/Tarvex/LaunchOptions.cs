@@ -43,6 +43,9 @@ internal sealed record LaunchOptions
     /// <summary>Logs the frame rate of the level every few seconds.</summary>
     public bool Fps { get; init; }
 
+    /// <summary>A folder to write the documentation's screenshots into; the run does only that.</summary>
+    public string? DocsScreenshots { get; init; }
+
     public static LaunchOptions From(IConfiguration config) => new()
     {
         Scene = config["scene"] ?? "Splash",
@@ -60,6 +63,7 @@ internal sealed record LaunchOptions
         Height = (int?)Number(config, "height"),
         Graphics = config["graphics"],
         Fps = Flag(config, "fps"),
+        DocsScreenshots = config["docs-screenshots"],
     };
 
     /// <summary>Gives bare flags a value so the configuration reader takes them.</summary>

@@ -87,8 +87,8 @@ public static class LevelScenery
         var material = new Material
         {
             Name = "Clouds",
-            MainTexture = TexturePatterns.Noise(128, 8, new Color(0.78f, 0.84f, 0.95f), Color.White, seed: 7),
-            TextureScale = new Vector2(12f, 12f),
+            MainTexture = CloudSeaPicture.Make(new Color(0.97f, 0.97f, 0.98f), new Color(0.1f, 0.3f, 0.5f)),
+            TextureScale = new Vector2(10f, 10f),
             Unlit = true,
         };
         clouds.AddComponent(new MeshRenderer { Mesh = new MeshBuilder().AddPlane(CloudSize, CloudSize).ToMesh("CloudSea"), SharedMaterial = material });

@@ -41,7 +41,13 @@ public static partial class TrackBuilder
     private const float RailInset = 0.15f;
     private const float RailHeight = 0.9f;
 
+    /// <summary>Metres of rail per repeat of its picture.</summary>
+    internal const float RailUvLength = 4f;
 
+    /// <summary>The rail's cross-section, x across and y up from the deck, metres.</summary>
+    internal static ReadOnlySpan<Vector2> RailProfile => RailSection;
+
+    private static readonly Vector2[] RailSection = [new(-RailInset, 0f), new(RailInset, 0f), new(RailInset, RailHeight), new(-RailInset, RailHeight)];
 
     public static BuiltTrack Build(LevelTrack track, TrackMaterials materials, TrackLook look, string name)
     {
@@ -61,15 +67,23 @@ public static partial class TrackBuilder
         var startPosition = start.PointAt(0f, SpawnHeight);
         var startPoint = Child(root, "StartPoint");
         startPoint.Transform.SetPositionAndRotation(startPosition, start.Rotation);
-        AddArch(root, "StartGate", line.At(TrackGeometry.StartDistance + 4f), materials.Start);
+        var arches = Child(root, TrackDressing.ArchesName);
+        TrackDressing.AddStart(arches, line.At(TrackGeometry.StartDistance + 4f), start, materials);
 
         var gatesRoot = Child(root, "CheckPoints");
         var gates = new List<SceneObject>(track.Definition.Checkpoints.Count);
         for (var i = 0; i < track.Definition.Checkpoints.Count; i++)
-            gates.Add(AddGate(gatesRoot, "CheckPoint" + (i + 1), line.At(track.Definition.Checkpoints[i]), materials.Checkpoint));
+        {
+            var at = line.At(track.Definition.Checkpoints[i]);
+            var gate = AddGate(gatesRoot, "CheckPoint" + (i + 1), at);
+            TrackDressing.AddCheckpoint(arches, gate, at, materials);
+            gates.Add(gate);
+        }
 
-        var finish = AddGate(root, "Finish", line.At(line.FinishDistance), materials.Finish);
+        var finishAt = line.At(line.FinishDistance);
+        var finish = AddGate(root, "Finish", finishAt);
         finish.Tag = FinishTag;
+        TrackDressing.AddFinish(arches, finishAt, materials);
 
         var resetsRoot = Child(root, "ResetZones");
         var resets = new List<SceneObject>();
@@ -133,40 +147,20 @@ public static partial class TrackBuilder
         if (edge.Count < 2)
             return new Mesh("Rail");
         PathFrame[] path = [.. edge];
-        ReadOnlySpan<Vector2> profile = [new(-RailInset, 0f), new(RailInset, 0f), new(RailInset, RailHeight), new(-RailInset, RailHeight)];
-        var mesh = new MeshBuilder().AddExtrusion(profile, path, closed: true, uvLength: 2f, capEnds: true).ToMesh("Rail");
+        var mesh = new MeshBuilder().AddExtrusion(RailProfile, path, closed: true, uvLength: RailUvLength, capEnds: true).ToMesh("Rail");
         var rail = Child(piece, side < 0f ? "RailLeft" : "RailRight");
         rail.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = material });
         return mesh;
     }
 
     /// <summary>A gate posed where a car restarts after it: on the road centre, <see cref="SpawnHeight"/> up, facing along the road.</summary>
-    private static SceneObject AddGate(SceneObject parent, string name, TrackFrame at, Material material)
+    private static SceneObject AddGate(SceneObject parent, string name, TrackFrame at)
     {
         var gate = Child(parent, name);
         gate.Transform.SetPositionAndRotation(at.PointAt(0f, SpawnHeight), at.Rotation);
         var size = new Vector3(at.Width + 1f, GateHeight, GateDepth);
         AddTrigger(gate, new Vector3(0f, (GateHeight / 2f) - SpawnHeight, 0f), size);
-        gate.AddComponent(new MeshRenderer { Mesh = ArchMesh(at.Width, -SpawnHeight), SharedMaterial = material });
         return gate;
-    }
-
-    private static void AddArch(SceneObject parent, string name, TrackFrame at, Material material)
-    {
-        var arch = Child(parent, name);
-        arch.Transform.SetPositionAndRotation(at.Position, at.Rotation);
-        arch.AddComponent(new MeshRenderer { Mesh = ArchMesh(at.Width, 0f), SharedMaterial = material });
-    }
-
-    /// <summary>Two posts beside the road and a banner over it; <paramref name="ground"/> is the deck's height in the gate's space.</summary>
-    private static Mesh ArchMesh(float width, float ground)
-    {
-        var half = (width / 2f) + 0.5f;
-        var b = new MeshBuilder();
-        b.AddBox(new Vector3(-half, ground + (GateHeight / 2f), 0f), new Vector3(0.4f, GateHeight, 0.4f));
-        b.AddBox(new Vector3(half, ground + (GateHeight / 2f), 0f), new Vector3(0.4f, GateHeight, 0.4f));
-        b.AddBox(new Vector3(0f, ground + GateHeight - 0.4f, 0f), new Vector3((half * 2f) + 0.4f, 0.8f, 0.3f));
-        return b.ToMesh("Arch");
     }
 
     private static void AddResetZone(SceneObject parent, CentreLine line, ResetZone zone, List<SceneObject> results)

@@ -1,25 +1,31 @@
+using System.Numerics;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Rendering;
 
 namespace Tarvex.Game.Tracks;
 
-/// <summary>The materials every track of a scene shares, made once per scene build.</summary>
+/// <summary>The materials every track of a scene shares, made once per scene build from generated pictures.</summary>
 public sealed class TrackMaterials
 {
-    private const int TextureSize = 64;
-
     public TrackMaterials(TrackLook look)
     {
-        Road = new Material { Name = "Road", MainTexture = RoadTexture(look), Color = Color.White };
-        Road.SetFloat(Material.SmoothnessProperty, 0.15f);
-        Plank = new Material { Name = "Plank", MainTexture = PlankTexture(look), Color = Color.White };
-        Rail = new Material { Name = "Rail", MainTexture = TexturePatterns.Stripes(8, TextureSize, 2, look.RailA, look.RailB, vertical: false) };
-        Rail.SetFloat(Material.SmoothnessProperty, 0.5f);
-        Checkpoint = Glow("Checkpoint", look.Checkpoint);
-        Finish = new Material { Name = "Finish", MainTexture = TexturePatterns.Checker(TextureSize, 8, Color.White, Color.Black), Emission = Shade(look.Finish, 0.25f) };
-        Start = Glow("Start", look.Start);
-        Pillar = new Material(look.Pillar) { Name = "Pillar" };
+        Look = look;
+        Road = Surface("Road", TrackTextures.Road(look), 0.18f);
+        Plank = Surface("Plank", TrackTextures.Plank(look), 0.1f);
+        Rail = Surface("Rail", TrackTextures.Rail(look, RailHeights()), 0.45f);
+        Pillar = Surface("Pillar", TrackTextures.Concrete(look.Pillar, 17), 0.05f);
+        ArchFrame = new Material(look.ArchFrame) { Name = "ArchFrame" };
+        ArchFrame.SetFloat(Material.SmoothnessProperty, 0.6f);
+        Checkpoint = Lights("Checkpoint", look.Checkpoint);
+        Start = Lights("Start", look.Start);
+        Finish = Lights("Finish", look.Finish);
+        FinishBanner = new Material { Name = "FinishBanner", MainTexture = TrackTextures.Checker(8, 2, Color.White, new Color(0.05f, 0.05f, 0.06f)), Emission = new Color(0.18f, 0.18f, 0.18f) };
+        FinishLine = Surface("FinishLine", TrackTextures.Checker(16, 2, new Color(0.92f, 0.92f, 0.9f), new Color(0.08f, 0.08f, 0.09f)), 0.15f);
+        StartLine = Surface("StartLine", null, 0.15f);
+        StartLine.Color = look.LaneMark;
     }
+
+    public TrackLook Look { get; }
 
     public Material Road { get; }
 
@@ -27,55 +33,71 @@ public sealed class TrackMaterials
 
     public Material Rail { get; }
 
+    /// <summary>Light panels of a checkpoint arch before it is passed; each arch lights its own copy.</summary>
     public Material Checkpoint { get; }
 
+    /// <summary>Light panels of the finish arch.</summary>
     public Material Finish { get; }
 
+    /// <summary>Light panels of the start arch.</summary>
     public Material Start { get; }
+
+    /// <summary>Posts and beams of every arch.</summary>
+    public Material ArchFrame { get; }
+
+    /// <summary>The checkered banner across the finish arch.</summary>
+    public Material FinishBanner { get; }
+
+    /// <summary>The checkered strip painted across the road at the finish.</summary>
+    public Material FinishLine { get; }
+
+    /// <summary>The white line across the road at the start.</summary>
+    public Material StartLine { get; }
 
     public Material Pillar { get; }
 
     public Material Deck(DeckStyle style) => style == DeckStyle.Plank ? Plank : Road;
 
-    private static Material Glow(string name, Color color) => new(color) { Name = name, Emission = Shade(color, 0.45f) };
-
-    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
-
-    /// <summary>Asphalt with edge lines and a dashed centre line; u runs across, v along the road.</summary>
-    private static Texture RoadTexture(TrackLook look)
+    private static Material Surface(string name, Texture? texture, float smoothness)
     {
-        var t = new Texture(TextureSize, TextureSize, "Road");
-        var grain = new Random(7);
-        for (var y = 0; y < TextureSize; y++)
-        {
-            for (var x = 0; x < TextureSize; x++)
-            {
-                var u = (x + 0.5f) / TextureSize;
-                var v = (y + 0.5f) / TextureSize;
-                var edge = u is < 0.05f and > 0.02f or > 0.95f and < 0.98f;
-                var centre = MathF.Abs(u - 0.5f) < 0.015f && v < 0.5f;
-                var shade = 0.92f + (0.16f * (float)grain.NextDouble());
-                t.SetPixel(x, y, edge || centre ? look.LaneMark : Shade(look.Asphalt, shade));
-            }
-        }
-
-        return t;
+        var m = new Material { Name = name, MainTexture = texture, Color = Color.White };
+        m.SetFloat(Material.SmoothnessProperty, smoothness);
+        return m;
     }
 
-    /// <summary>Boards across the road with dark seams between them.</summary>
-    private static Texture PlankTexture(TrackLook look)
+    private static Material Lights(string name, Color color) =>
+        new(TrackTextures.Shade(color, 0.6f)) { Name = name, Emission = TrackTextures.Shade(color, 0.5f) };
+
+    /// <summary>
+    /// Where each texture u lands on the rail's sides, read from a short piece of rail built
+    /// the way the track builder builds it, so the picture's band sits at the same height
+    /// whichever way the extrusion walks the profile.
+    /// </summary>
+    private static Func<float, float?> RailHeights()
     {
-        var t = new Texture(TextureSize, TextureSize, "Plank");
-        for (var y = 0; y < TextureSize; y++)
+        PathFrame[] path = [new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 0f), new(Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 1f)];
+        var mesh = new MeshBuilder().AddExtrusion(TrackBuilder.RailProfile, path, closed: true).ToMesh("RailSample");
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        var sides = new List<(float U0, float U1, float H0, float H1)>();
+
+        // Four vertices a profile segment: its two ends at the first frame, then at the second.
+        for (var i = 0; i + 3 < vertices.Length; i += 4)
         {
-            for (var x = 0; x < TextureSize; x++)
-            {
-                var seam = y % 8 == 0;
-                var shade = 0.9f + (0.1f * MathF.Sin(x * 0.7f + (y / 8 * 1.3f)));
-                t.SetPixel(x, y, seam ? look.PlankSeam : Shade(look.Plank, shade));
-            }
+            if (MathF.Abs(normals[i].Y) < 0.5f)
+                sides.Add((uvs[i].X, uvs[i + 1].X, vertices[i].Y, vertices[i + 1].Y));
         }
 
-        return t;
+        return u =>
+        {
+            foreach (var (u0, u1, h0, h1) in sides)
+            {
+                if (u >= MathF.Min(u0, u1) && u <= MathF.Max(u0, u1))
+                    return h0 + ((h1 - h0) * ((u - u0) / MathF.Max(u1 - u0, 1e-6f)));
+            }
+
+            return null;
+        };
     }
 }

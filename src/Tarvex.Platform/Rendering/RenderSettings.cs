@@ -24,6 +24,15 @@ public sealed class RenderSettings : Component
     /// <summary>Angular radius of the sun's disc in degrees; 0 hides the disc.</summary>
     public float SunSizeDegrees { get; set; } = 2.5f;
 
+    /// <summary>Share of the sky above the horizon that clouds cover, 0..1; 0 draws a clear sky.</summary>
+    public float CloudCover { get; set; }
+
+    /// <summary>Colour of the lit side of the clouds; their undersides are a shade darker.</summary>
+    public Color CloudColor { get; set; } = new(1f, 0.99f, 0.97f);
+
+    /// <summary>How fast the clouds drift, in cloud-pattern units per second (about one cloud width per unit).</summary>
+    public System.Numerics.Vector2 CloudDrift { get; set; } = new(0.004f, 0.0015f);
+
     /// <summary>Ambient light from above (surfaces facing up).</summary>
     public Color AmbientSky { get; set; } = new(0.48f, 0.54f, 0.64f);
 

@@ -33,6 +33,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private Scene? _lastScene;
     private int _frame;
     private long _lastFrameStart;
+    private float _skySeconds;
     private bool _disposed;
 
     public RaylibRenderer()
@@ -71,6 +72,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         DrawnObjects = 0;
         TouchAll(registry);
         var cameraCount = SortCameras(registry);
+        _skySeconds = runtime.Time.UnscaledTime;
         var quality = GraphicsQuality.For(runtime);
         var now = Stopwatch.GetTimestamp();
         var scale = quality.ScaleForFrame(_lastFrameStart == 0 ? 0f : (float)Stopwatch.GetElapsedTime(_lastFrameStart, now).TotalSeconds);
@@ -204,7 +206,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
         // The sky goes in behind the solid objects, so its pixels are shaded only where it shows.
         if (camera.ClearSky)
-            _sky.Draw(camera, aspect, settings, sun);
+            _sky.Draw(camera, aspect, settings, sun, _skySeconds);
 
         if (transparentCount > 0)
         {

@@ -156,7 +156,23 @@ internal static class ShaderSources
         uniform vec3 sunColor;
         uniform vec3 towardSun;
         uniform float sunCos;
+        uniform float cloudCover;
+        uniform vec2 cloudOffset;
+        uniform vec3 cloudColor;
         out vec4 finalColor;
+        float hash(vec2 p)
+        {
+            p = fract(p * vec2(123.34, 456.21));
+            p += dot(p, p + 45.32);
+            return fract(p.x * p.y);
+        }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
         void main()
         {
             vec3 dir = normalize(camForward + ndc.x * tanHalf.x * camRight + ndc.y * tanHalf.y * camUp);
@@ -165,12 +181,18 @@ internal static class ShaderSources
                 ? mix(skyHorizon, skyTop, pow(clamp(y, 0.0, 1.0), 0.55))
                 : mix(skyHorizon, skyGround, smoothstep(0.0, 0.08, -y));
             float s = dot(dir, towardSun);
+            float glow = pow(max(s, 0.0), 48.0) * 0.45 + pow(max(s, 0.0), 6.0) * 0.12;
+            // Clouds on a layer high above: seen through a flat plane, so they bunch up towards the horizon.
+            vec2 p = dir.xz / (max(y, 0.0) + 0.1) * 0.9 + cloudOffset;
+            float n = noise(p) * 0.55 + noise(p * 2.13 + 7.3) * 0.3 + noise(p * 4.37 + 1.7) * 0.15;
+            float density = cloudCover > 0.0 ? smoothstep(1.0 - cloudCover, 1.2 - cloudCover, n) * smoothstep(0.0, 0.15, y) : 0.0;
+            vec3 cloud = cloudColor * mix(0.72, 1.0, smoothstep(0.35, 0.9, n)) + sunColor * glow * 1.5;
+            rgb = mix(rgb, cloud, density * 0.92);
+            rgb += sunColor * glow * (y > -0.05 ? 1.0 : 0.0) * (1.0 - density * 0.6);
             if (sunCos < 1.0)
             {
-                float glow = pow(max(s, 0.0), 48.0) * 0.45 + pow(max(s, 0.0), 6.0) * 0.12;
-                rgb += sunColor * glow * (y > -0.05 ? 1.0 : 0.0);
                 float edge = (1.0 - sunCos) * 0.08;
-                rgb = mix(rgb, sunColor, smoothstep(sunCos - edge, sunCos + edge, s));
+                rgb = mix(rgb, sunColor, smoothstep(sunCos - edge, sunCos + edge, s) * (1.0 - density * 0.85));
             }
             finalColor = vec4(rgb, 1.0);
         }

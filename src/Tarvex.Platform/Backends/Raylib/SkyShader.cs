@@ -21,6 +21,9 @@ internal sealed unsafe class SkyShader : IDisposable
     private readonly int _sunColor;
     private readonly int _towardSun;
     private readonly int _sunCos;
+    private readonly int _cloudCover;
+    private readonly int _cloudOffset;
+    private readonly int _cloudColor;
 
     /// <summary>Where the sun sits in the sky when the scene has no light.</summary>
     public static Vector3 DefaultTowardSun => Vector3.Normalize(new Vector3(-0.3f, 1f, -0.4f));
@@ -42,6 +45,9 @@ internal sealed unsafe class SkyShader : IDisposable
         _sunColor = Rl.GetShaderLocation(_shader, "sunColor");
         _towardSun = Rl.GetShaderLocation(_shader, "towardSun");
         _sunCos = Rl.GetShaderLocation(_shader, "sunCos");
+        _cloudCover = Rl.GetShaderLocation(_shader, "cloudCover");
+        _cloudOffset = Rl.GetShaderLocation(_shader, "cloudOffset");
+        _cloudColor = Rl.GetShaderLocation(_shader, "cloudColor");
 
         var quad = new Raylib_cs.Mesh(4, 2);
         quad.AllocVertices();
@@ -62,8 +68,11 @@ internal sealed unsafe class SkyShader : IDisposable
         _quad = quad;
     }
 
-    /// <summary>Draws the sky for a camera behind what is already drawn: depth is tested but not written.</summary>
-    public void Draw(Camera camera, float aspect, RenderSettings settings, Light? sun)
+    /// <summary>
+    /// Draws the sky for a camera behind what is already drawn: depth is tested but not
+    /// written. <paramref name="seconds"/> is the time the clouds have drifted for.
+    /// </summary>
+    public void Draw(Camera camera, float aspect, RenderSettings settings, Light? sun, float seconds)
     {
         var rotation = camera.Transform.Rotation;
         var tanY = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * Core.EulerMath.DegToRad * 0.5f);
@@ -79,6 +88,13 @@ internal sealed unsafe class SkyShader : IDisposable
         Set(_sunColor, LitShader.Rgb(settings.SunColor));
         Set(_towardSun, toward);
         Rl.SetShaderValue(_shader, _sunCos, &sunCos, ShaderUniformDataType.Float);
+        var cover = Math.Clamp(settings.CloudCover, 0f, 1f);
+        Rl.SetShaderValue(_shader, _cloudCover, &cover, ShaderUniformDataType.Float);
+
+        // Wrapped well inside float precision; the pattern does not repeat there, but a jump once in hours goes unseen.
+        var drift = settings.CloudDrift * (seconds % 10000f);
+        Set(_cloudOffset, drift);
+        Set(_cloudColor, LitShader.Rgb(settings.CloudColor));
 
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
