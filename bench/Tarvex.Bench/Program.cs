@@ -14,6 +14,8 @@ internal static class Program
     private const int BeginnerFirst = 0;
     private const int StuntFirst = 40;
 
+    private static readonly (int Width, int Height, bool Antialiasing)[] WindowRuns = [(1280, 720, true), (1920, 1080, true), (1280, 720, false)];
+
     private static int Main(string[] args)
     {
         BenchOptions options;
@@ -42,6 +44,7 @@ internal static class Program
 
         if (options.Runs("load"))
             table.AddRange(new SceneLoadBench(options).Run());
+        Write(options.Output, table, "Partial: the run has not finished.", sampler, quiet: true);
 
         var needsDisplay = options.Runs("window") || options.Runs("start") || options.Runs("memory");
         using var display = needsDisplay ? VirtualDisplay.Open() : null;
@@ -56,8 +59,14 @@ internal static class Program
             else
             {
                 var window = new WindowBench(options);
-                table.AddRange(window.Run(BeginnerFirst, "Beginner 1", 1280, 720));
-                table.AddRange(window.Run(BeginnerFirst, "Beginner 1", 1920, 1080));
+                foreach (var (width, height, antialiasing) in WindowRuns)
+                {
+                    if (display.EnsureAlive())
+                        table.AddRange(window.Run(BeginnerFirst, "Beginner 1", width, height, antialiasing));
+                    else
+                        table.Add(ResultRow.Missing($"Window frame time {width}×{height}", "≤ 1.3× bare", display.Description));
+                    Write(options.Output, table, "Partial: the run has not finished.", sampler, quiet: true);
+                }
             }
         }
 
@@ -77,7 +86,7 @@ internal static class Program
     private static void RunGameProcesses(BenchOptions options, VirtualDisplay? display, ResultTable table)
     {
         var executable = GameExecutable.Find();
-        var why = display?.Name == null ? display?.Description ?? "no display" : executable == null ? "the game is not built (dotnet build -c Release src/Tarvex)" : null;
+        var why = display == null || !display.EnsureAlive() ? display?.Description ?? "no display" : executable == null ? "the game is not built (dotnet build -c Release src/Tarvex)" : null;
         if (why != null)
         {
             if (options.Runs("start"))
@@ -95,7 +104,9 @@ internal static class Program
             if (options.Runs("memory"))
             {
                 var memory = new PeakMemoryBench(options);
+                display!.EnsureAlive();
                 table.Add(memory.Run(executable!, dataDir, BeginnerFirst, "Beginner 1"));
+                display.EnsureAlive();
                 table.Add(memory.Run(executable!, dataDir, StuntFirst, "Stunt 1"));
             }
         }
@@ -105,7 +116,7 @@ internal static class Program
         }
     }
 
-    private static void Write(string path, ResultTable table, string summary, AllocationSampler? sampler)
+    private static void Write(string path, ResultTable table, string summary, AllocationSampler? sampler, bool quiet = false)
     {
         var text = new StringBuilder();
         text.AppendLine("# Benchmark results").AppendLine();
@@ -121,7 +132,8 @@ internal static class Program
 
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text.ToString());
-        Console.WriteLine($"Written to {path}");
+        if (!quiet)
+            Console.WriteLine($"Written to {path}");
     }
 
     /// <summary>bench/results.md in the source tree when run from it, else beside the program.</summary>

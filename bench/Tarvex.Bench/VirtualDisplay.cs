@@ -12,7 +12,7 @@ internal sealed class VirtualDisplay : IDisposable
     private const int Attempts = 40;
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(10);
 
-    private readonly Process? _server;
+    private Process? _server;
 
     private VirtualDisplay(string? name, Process? server, string description)
     {
@@ -22,14 +22,35 @@ internal sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>The X display name, or null when none could be had.</summary>
-    public string? Name { get; }
+    public string? Name { get; private set; }
 
-    public string Description { get; }
+    public string Description { get; private set; }
 
-    public static VirtualDisplay Open()
+    /// <summary>
+    /// Starts our server again when it has gone (another program on a shared machine may stop
+    /// every Xvfb); a window opened on a dead display would crash the window library. Returns
+    /// false when there is no display to be had.
+    /// </summary>
+    public bool EnsureAlive()
+    {
+        if (_server == null)
+            return Name != null;
+        if (!_server.HasExited && File.Exists($"/tmp/.X11-unix/X{Name![1..]}"))
+            return true;
+        Stop(_server);
+        var fresh = Open(forceOwn: true);
+        _server = fresh._server;
+        Name = fresh.Name;
+        Description = fresh.Description + " (restarted)";
+        return Name != null;
+    }
+
+    public static VirtualDisplay Open() => Open(forceOwn: false);
+
+    private static VirtualDisplay Open(bool forceOwn)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(existing))
+        if (!forceOwn && (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(existing)))
             return new VirtualDisplay(existing ?? "", null, $"display {existing}");
         for (var n = FirstNumber; n < FirstNumber + Attempts; n++)
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tarvex.Platform.Hosting;
+using Tarvex.Platform.Rendering;
 using Rl = Raylib_cs.Raylib;
 
 namespace Tarvex.Bench;
@@ -15,16 +16,17 @@ internal sealed class WindowBench(BenchOptions options)
     private const float WarmUpSeconds = 3f;
     private const double RatioGoal = 1.3;
 
-    public IEnumerable<ResultRow> Run(int level, string label, int width, int height)
+    /// <param name="antialiasing">The window's 4× multisampling, on as the game opens its window.</param>
+    public IEnumerable<ResultRow> Run(int level, string label, int width, int height, bool antialiasing = true)
     {
-        var size = $"{width}×{height}";
+        var size = $"{width}×{height}" + (antialiasing ? "" : " without MSAA");
         var session = new GameSession(level);
         using var host = new WindowHost(session.Runtime, new WindowHostOptions
         {
             Width = width,
             Height = height,
             Vsync = false,
-            Antialiasing = false,
+            Antialiasing = antialiasing,
             Title = "Tarvex bench",
         });
         host.Open();
@@ -34,6 +36,7 @@ internal sealed class WindowBench(BenchOptions options)
         }
 
         var game = new SampleSet();
+        var unshadowed = new SampleSet();
         var bare = new SampleSet();
         var ratio = new SampleSet();
         var drawn = new SampleSet();
@@ -52,6 +55,20 @@ internal sealed class WindowBench(BenchOptions options)
                 }
 
                 var gameMs = MedianOf(frames);
+
+                // The same frames without the shadow pass, to show what it costs.
+                var settings = RenderRegistry.For(session.Runtime).Settings;
+                var shadows = settings.Shadows;
+                settings.Shadows = false;
+                for (var i = 0; i < FramesPerBlock; i++)
+                {
+                    clock.Restart();
+                    host.Step();
+                    frames[i] = clock.Elapsed.TotalMilliseconds;
+                }
+
+                settings.Shadows = shadows;
+                unshadowed.Add(MedianOf(frames));
                 loop.Capture(session.Runtime);
                 loop.DrawFrame();
                 for (var i = 0; i < FramesPerBlock; i++)
@@ -71,8 +88,9 @@ internal sealed class WindowBench(BenchOptions options)
 
         var actual = $"{Rl.GetRenderWidth()}×{Rl.GetRenderHeight()}";
         host.Close();
-        var note = $"median of {game.Count} blocks of {FramesPerBlock} frames; {drawn.Median:0} meshes in view; window {actual}, no vsync, no MSAA (the game's image effects draw the 3D pass off screen at one sample, so the bare loop does too)";
+        var note = $"median of {game.Count} blocks of {FramesPerBlock} frames; {drawn.Median:0} meshes in view; window {actual}, no vsync, {(antialiasing ? "4× MSAA as the game opens it" : "no MSAA")}, {GameSession.DriverName}";
         yield return ResultRow.Info($"Window frame time, {label} {size}", game.Median, " ms", note, "0.00");
+        yield return ResultRow.Info($"  the same without the shadow pass, {size}", unshadowed.Median, " ms", "", "0.00");
         yield return ResultRow.Info($"  bare Raylib loop, same meshes and shader, {size}", bare.Median, " ms", "", "0.00");
         yield return ResultRow.AtMost($"  game / bare frame time, {size}", ratio.Median, "×", RatioGoal, "aim 1.15×", "0.00");
     }

@@ -36,7 +36,6 @@ public sealed partial class PhysicsWorld
         _treeHits.Clear();
         _jitter.DynamicTree.Query(_treeHits, in box);
         var sphere = SupportPrimitives.CreateSphere(radius);
-        var identity = JQuaternion.Identity;
         foreach (var proxy in _treeHits)
         {
             if (proxy is not RigidBodyShape shape || shape.RigidBody == null)
@@ -44,9 +43,7 @@ public sealed partial class PhysicsWorld
             var c = ColliderOf(shape);
             if (c == null || (c.IsTrigger && !includeTriggers) || (layerMask & (1 << c.Owner.Layer)) == 0 || _foundColliders.Contains(c))
                 continue;
-            var orientation = shape.RigidBody.Orientation;
-            var position = shape.RigidBody.Position;
-            if (NarrowPhase.Overlap(in sphere, in shape, in identity, in orientation, in jc, in position))
+            if (shape is TriangleShape triangle ? SphereTouches(triangle, center, radius) : SphereTouches(shape, in sphere, in jc))
             {
                 _foundColliders.Add(c);
                 results.Add(c);
@@ -56,6 +53,23 @@ public sealed partial class PhysicsWorld
         _treeHits.Clear();
         _foundColliders.Clear();
         return results.Count;
+    }
+
+    // Meshes are many triangles, and the general convex test costs a microsecond or so per
+    // triangle the sphere's box touches; the nearest point of a triangle is exact and cheap.
+    private static bool SphereTouches(TriangleShape triangle, Vector3 center, float radius)
+    {
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        var nearest = TriangleMath.Nearest(center, a.ToNumerics(), b.ToNumerics(), c.ToNumerics());
+        return Vector3.DistanceSquared(nearest, center) <= radius * radius;
+    }
+
+    private static bool SphereTouches(RigidBodyShape shape, in SupportPrimitives.Sphere sphere, in JVector center)
+    {
+        var identity = JQuaternion.Identity;
+        var orientation = shape.RigidBody!.Orientation;
+        var position = shape.RigidBody.Position;
+        return NarrowPhase.Overlap(in sphere, in shape, in identity, in orientation, in center, in position);
     }
 
     /// <summary>

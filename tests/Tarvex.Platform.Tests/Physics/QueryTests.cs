@@ -39,6 +39,23 @@ public class QueryTests
         Assert.Empty(found);
     }
 
+    [Theory]
+    [InlineData(1.5f, 0f, 0f, 0.55f, true)] // beside an edge of the 2 m square
+    [InlineData(1.5f, 0f, 0f, 0.45f, false)]
+    [InlineData(1.3f, 0f, 1.3f, 0.45f, true)] // off a corner, 0.42 m away
+    [InlineData(1.3f, 0f, 1.3f, 0.40f, false)]
+    [InlineData(0.2f, -0.3f, 0.7f, 0.31f, true)] // under the middle
+    [InlineData(0.2f, -0.3f, 0.7f, 0.29f, false)]
+    public void Overlap_sphere_meets_a_mesh_at_its_faces_edges_and_corners_and_no_further(float x, float y, float z, float radius, bool touches)
+    {
+        var world = new TestWorld(("S", s => TestGround.Flat(s, 2f, cells: 1)));
+        var found = new List<Collider>();
+
+        var count = world.Runtime.Physics.OverlapSphere(new Vector3(x, y, z), radius, PhysicsLayers.AllLayers, found);
+
+        Assert.Equal(touches ? 1 : 0, count);
+    }
+
     [Fact]
     public void A_ray_reports_point_normal_distance_collider_and_body_and_skips_masked_layers_and_triggers()
     {
