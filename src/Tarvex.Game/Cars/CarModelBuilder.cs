@@ -15,6 +15,9 @@ public static class CarModelBuilder
     public const string ModelName = "Model";
     public const string TailLightIntensity = "_Intensity";
 
+    /// <summary>Smoothness of the paint: a clear-coated gloss that mirrors the sky.</summary>
+    public const float PaintGloss = 0.82f;
+
     private static readonly Color BrakeGlow = new(1f, 0.08f, 0.04f);
     private static readonly Color ReverseGlow = new(1f, 1f, 0.95f);
 
@@ -22,9 +25,11 @@ public static class CarModelBuilder
     {
         var b = data.Body;
         var shape = new CarShape(data);
-        var paint = CarParts.Solid("Paint", b.Paint, 0.65f);
+        var paint = CarParts.Solid("Paint", b.Paint, PaintGloss);
         var trim = CarParts.Solid("Trim", b.Trim, 0.3f);
-        var glass = CarParts.Solid("Glass", b.Glass, 0.9f);
+
+        // The data's glass colour is the tint: darkened, the glass shows the sky it mirrors more than the cabin.
+        var glass = CarParts.Solid("Glass", new Color(b.Glass.R * 0.3f, b.Glass.G * 0.33f, b.Glass.B * 0.38f, MathF.Max(b.Glass.A, 0.9f)), 0.97f);
         var interior = CarParts.Solid("Interior", b.Interior, 0.1f);
 
         var model = new SceneObject(ModelName);
@@ -162,15 +167,34 @@ public static class CarModelBuilder
     {
         var nitro = new SceneObject("Nitro");
         model.AddChild(nitro);
-        var flames = new MeshBuilder();
+        var core = new MeshBuilder();
         foreach (var x in s.ExhaustX)
         {
-            flames.Place(new Vector3(x, s.ExhaustY, s.Rear - 0.45f), Quaternion.Identity, new Vector3(1f, 1f, 4f));
-            flames.AddSphere(0.08f, 10, 6);
+            core.Place(new Vector3(x, s.ExhaustY, s.Rear - 0.3f), Quaternion.Identity, new Vector3(1f, 1f, 2.6f));
+            core.AddSphere(0.07f, 10, 6);
+            var flame = CarParts.Empty(nitro, x < 0f ? "Flame L" : "Flame R", new Vector3(x, s.ExhaustY, s.Rear - 0.15f));
+            flame.AddComponent(NitroFlame());
         }
 
-        CarParts.Draw(nitro, "Flames", flames, CarParts.Glowing("Nitro", new Color(0.35f, 0.6f, 1f)));
+        CarParts.Draw(nitro, "Flames", core.ResetPlacement(), CarParts.Glowing("Nitro", new Color(0.75f, 0.88f, 1f)));
         nitro.SetActive(false);
         return nitro;
     }
+
+    /// <summary>Blue-white flame licking back from an exhaust, hotter at the pipe and fading to violet.</summary>
+    private static ParticleEmitter NitroFlame() => new()
+    {
+        Capacity = 96,
+        Rate = 200f,
+        Lifetime = new Vector2(0.14f, 0.3f),
+        StartVelocity = new Vector3(0f, 0f, -9f),
+        Spread = 0.8f,
+        InheritVelocity = 0.92f,
+        StartSize = 0.5f,
+        EndSize = 0.1f,
+        StartColor = new Color(0.7f, 0.85f, 1f, 0.95f),
+        EndColor = new Color(0.35f, 0.2f, 1f, 0f),
+        MaxSpin = 6f,
+        Blend = ParticleBlend.Additive,
+    };
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvex.Game.Skin;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.UI;
 using static Tarvex.Game.Hud.HudWidgets;
@@ -8,16 +9,16 @@ namespace Tarvex.Game.Hud;
 /// <summary>Pieces shared by the pause panel and the full-upgrade hint: the veil, the card and the captioned buttons.</summary>
 internal static class FlowWidgets
 {
-    public static readonly Color Veil = new(0.02f, 0.03f, 0.06f, 0.72f);
-    public static readonly Color CardColour = new(0.10f, 0.13f, 0.20f, 0.97f);
-    public static readonly Color RowColour = new(0.05f, 0.07f, 0.12f, 0.9f);
-    public static readonly Color CaptionColour = new(0.68f, 0.74f, 0.86f);
-    public static readonly Color Gold = new(1f, 0.8f, 0.25f);
-    public static readonly Color Blue = new(0.22f, 0.48f, 0.92f);
-    public static readonly Color Orange = new(0.95f, 0.55f, 0.12f);
-    public static readonly Color Green = new(0.20f, 0.72f, 0.36f);
-    public static readonly Color Red = new(0.86f, 0.22f, 0.20f);
-    public static readonly Color Grey = new(0.32f, 0.36f, 0.44f);
+    public static readonly Color Veil = UiPalette.Veil;
+    public static readonly Color CardColour = UiPalette.Card;
+    public static readonly Color RowColour = UiPalette.Row;
+    public static readonly Color CaptionColour = UiPalette.Caption;
+    public static readonly Color Gold = UiPalette.Gold;
+    public static readonly Color Blue = UiPalette.Home;
+    public static readonly Color Orange = UiPalette.Retry;
+    public static readonly Color Green = UiPalette.Go;
+    public static readonly Color Red = UiPalette.Failure;
+    public static readonly Color Grey = UiPalette.Neutral;
 
     public static readonly Vector2 ButtonSize = new(260f, 104f);
 
@@ -32,7 +33,8 @@ internal static class FlowWidgets
     public static SceneObject Card(SceneObject screen, SpriteLibrary sprites, Vector2 size)
     {
         var card = Rect(screen, "Content", Centre, Centre, Vector2.Zero, size);
-        Picture(card, sprites.RoundedRect(36), CardColour);
+        Picture(card, sprites.RoundedRect(UiPalette.CardRadius), CardColour);
+        UiSkin.Shadow(card, sprites);
         return card;
     }
 
@@ -50,5 +52,5 @@ internal static class FlowWidgets
     }
 
     public static Sprite Face(SpriteLibrary sprites, Color colour) =>
-        sprites.RoundedGradient(28, new Color(colour.R * 0.7f, colour.G * 0.7f, colour.B * 0.7f, colour.A), colour);
+        sprites.RoundedGradient(UiPalette.ButtonRadius, new Color(colour.R * 0.7f, colour.G * 0.7f, colour.B * 0.7f, colour.A), colour);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvex.Game.Controls;
+using Tarvex.Game.Skin;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.UI;
 using static Tarvex.Game.Hud.HudWidgets;
@@ -9,7 +10,7 @@ namespace Tarvex.Game.Hud;
 /// <summary>The on-screen driving controls.</summary>
 public static partial class LevelHud
 {
-    private static readonly Color ControlFace = new(0.03f, 0.05f, 0.09f, 0.35f);
+    private static readonly Color ControlFace = UiPalette.ControlFace;
     private static readonly Vector2 PedalSize = new(230f, 230f);
     private static readonly Vector2 BrakeSize = new(200f, 200f);
     private static readonly Vector2 ArrowSize = new(230f, 230f);

@@ -4,6 +4,7 @@ using Tarvex.Game.Cameras;
 using Tarvex.Game.Clock;
 using Tarvex.Game.Controls;
 using Tarvex.Game.Props;
+using Tarvex.Game.Skin;
 using Tarvex.Game.State;
 using Tarvex.Platform.Audio;
 using Tarvex.Platform.Core;
@@ -28,8 +29,8 @@ public static partial class LevelHud
     public const string EnginePath = "Sound/AG/engine continue";
     public const string ClickPath = "Sound/AG/button click";
 
-    private static readonly Color Panel = new(0.04f, 0.06f, 0.1f, 0.55f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.25f);
+    private static readonly Color Panel = UiPalette.HudPanel;
+    private static readonly Color Gold = UiPalette.Gold;
 
     /// <summary>
     /// Builds the HUD into <paramref name="scene"/>. The level's own "Main Camera" gets the chase
@@ -125,7 +126,7 @@ public static partial class LevelHud
     {
         var counter = Rect(canvas, "TimeDownCounter", Centre, Centre, new Vector2(0f, 120f), new Vector2(300f, 300f));
         var ring = Rect(counter, "Ring", Centre, Centre, Vector2.Zero, new Vector2(300f, 300f));
-        ring.AddComponent(new Image { Sprite = sprites.RoundedOutline(150, 14), Color = new Color(1f, 0.35f, 0.25f, 0.9f), FillMethod = FillMethod.Radial360, FillAmount = 0.8f, RaycastTarget = false });
+        ring.AddComponent(new Image { Sprite = sprites.RoundedOutline(150, 14), Color = UiPalette.Alert.WithAlpha(0.9f), FillMethod = FillMethod.Radial360, FillAmount = 0.8f, RaycastTarget = false });
         ring.AddComponent(new RotateProgressbar { speed = 240 });
         var number = Label(Fill(counter, "Number"), "5", 200f, Color.White);
         var beep = counter.AddComponent(new AudioSource { Clip = audio.Load(TimeDownCounter.BeepPath) });
@@ -137,9 +138,10 @@ public static partial class LevelHud
     private static SceneObject UpgradeHint(SceneObject canvas, SpriteLibrary sprites, InputSystem input)
     {
         var hint = Fill(canvas, "UpgradeHint");
-        Picture(hint, null, new Color(0.02f, 0.03f, 0.06f, 0.7f), takesPointer: true);
+        Picture(hint, null, UiPalette.Veil, takesPointer: true);
         var card = Rect(hint, "Card", Centre, Centre, Vector2.Zero, new Vector2(900f, 460f));
-        Picture(card, sprites.RoundedRect(36), new Color(0.1f, 0.13f, 0.2f, 0.97f));
+        Picture(card, sprites.RoundedRect(UiPalette.CardRadius), UiPalette.Card);
+        UiSkin.Shadow(card, sprites);
         Label(Rect(card, "Title", TopCentre, TopCentre, new Vector2(0f, -40f), new Vector2(820f, 80f)), "A tougher mode", 60f, Gold);
         var body = Label(
             Rect(card, "Message", Centre, Centre, new Vector2(0f, 20f), new Vector2(800f, 170f)),
@@ -149,7 +151,7 @@ public static partial class LevelHud
             bold: false);
         body.WordWrap = true;
         var ok = Rect(card, "OkButton", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(260f, 100f));
-        var face = Picture(ok, sprites.RoundedRect(30), new Color(0.2f, 0.72f, 0.36f), takesPointer: true);
+        var face = Picture(ok, sprites.RoundedRect(UiPalette.ButtonRadius), UiPalette.Go, takesPointer: true);
         Label(Fill(ok, "Label"), "OK", 44f, Color.White);
         var button = ok.AddComponent<Button>();
         button.TargetGraphic = face;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarvex.Game.Flow;
 using Tarvex.Game.Garage;
 using Tarvex.Game.Level;
+using Tarvex.Game.Skin;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.UI;
 using static Tarvex.Game.Hud.FlowWidgets;
@@ -24,7 +25,7 @@ public static class PauseMenuBuilder
     /// <summary>The button's canvas draws under "Canvas", so the level-end panels cover it and take its pointer.</summary>
     public const int PauseCanvasSortOrder = -1;
 
-    private static readonly Color ButtonBack = new(0.04f, 0.06f, 0.1f, 0.55f);
+    private static readonly Color ButtonBack = UiPalette.HudPanel;
     private static readonly Vector2 CardSize = new(940f, 760f);
     private static readonly Vector2 RowSize = new(780f, 100f);
     private static readonly Vector2 SwitchSize = new(170f, 80f);

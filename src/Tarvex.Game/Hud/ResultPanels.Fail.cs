@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvex.Game.Skin;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.UI;
 
@@ -7,7 +8,7 @@ namespace Tarvex.Game.Hud;
 /// <summary>The game-over panel.</summary>
 public static partial class ResultPanels
 {
-    private static readonly Color FailRed = new(0.86f, 0.22f, 0.20f);
+    private static readonly Color FailRed = UiPalette.Failure;
     private static readonly Vector2 FailCardSize = new(860f, 600f);
 
     /// <summary>
@@ -36,8 +37,8 @@ public static partial class ResultPanels
         var timeOver = TextOn(caption, "", 60f, Color.White, bold: true);
 
         var buttons = Child(card, "Buttons", Centre, new Vector2(0f, -190f), new Vector2(760f, 110f));
-        var retry = PanelButton(buttons, library, "RetryBtn", "RETRY", IconKind.Retry, new Color(0.95f, 0.55f, 0.12f), new Vector2(-170f, 0f));
-        var home = PanelButton(buttons, library, "HomeBtn", "HOME", IconKind.Home, new Color(0.22f, 0.48f, 0.92f), new Vector2(170f, 0f));
+        var retry = PanelButton(buttons, library, "RetryBtn", "RETRY", IconKind.Retry, UiPalette.Retry, new Vector2(-170f, 0f));
+        var home = PanelButton(buttons, library, "HomeBtn", "HOME", IconKind.Home, UiPalette.Home, new Vector2(170f, 0f));
 
         return new FailParts(panel, title, coins, timeOver, retry, home);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvex.Game.Skin;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.UI;
 
@@ -7,7 +8,7 @@ namespace Tarvex.Game.Hud;
 /// <summary>The level-complete panel.</summary>
 public static partial class ResultPanels
 {
-    private static readonly Color SuccessGreen = new(0.20f, 0.72f, 0.36f);
+    private static readonly Color SuccessGreen = UiPalette.Go;
     private static readonly Vector2 SuccessCardSize = new(980f, 720f);
     private static readonly Vector2 ResultRowSize = new(860f, 92f);
 
@@ -33,8 +34,8 @@ public static partial class ResultPanels
         var best = ValueRow(Row(results, library, "BestRow", new Vector2(0f, -105f), ResultRowSize), "BestValue", "BEST TIME", Color.White);
 
         var buttons = Child(card, "Buttons", Centre, new Vector2(0f, -250f), new Vector2(920f, 110f));
-        var home = PanelButton(buttons, library, "HomeBtn", "HOME", IconKind.Home, new Color(0.22f, 0.48f, 0.92f), new Vector2(-300f, 0f));
-        var retry = PanelButton(buttons, library, "RetryBtn", "RETRY", IconKind.Retry, new Color(0.95f, 0.55f, 0.12f), Vector2.Zero);
+        var home = PanelButton(buttons, library, "HomeBtn", "HOME", IconKind.Home, UiPalette.Home, new Vector2(-300f, 0f));
+        var retry = PanelButton(buttons, library, "RetryBtn", "RETRY", IconKind.Retry, UiPalette.Retry, Vector2.Zero);
         var next = PanelButton(buttons, library, "NextBtn", "NEXT", IconKind.ArrowRight, SuccessGreen, new Vector2(300f, 0f));
 
         var stars = Child(card, "Stars", new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(360f, 110f));
@@ -45,7 +46,7 @@ public static partial class ResultPanels
         }
 
         var achievement = Child(card, "AchievementNote", Centre, new Vector2(0f, -145f), new Vector2(860f, 64f));
-        achievement.AddComponent(new Image { Sprite = library.RoundedRect(20), Color = new Color(0.55f, 0.35f, 0.85f, 0.9f) });
+        achievement.AddComponent(new Image { Sprite = library.RoundedRect(20), Color = UiPalette.Accent.WithAlpha(0.9f) });
         Label(achievement, "Text", "Achievement unlocked!", 34f, Color.White, bold: true);
         achievement.SetActive(false);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvex.Game.Skin;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.UI;
 
@@ -19,11 +20,11 @@ public static partial class ResultPanels
     public const int FailPanelCanvasIndex = 7;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Color Dim = new(0.02f, 0.03f, 0.06f, 0.72f);
-    private static readonly Color CardColour = new(0.10f, 0.13f, 0.20f, 0.97f);
-    private static readonly Color RowColour = new(0.05f, 0.07f, 0.12f, 0.9f);
-    private static readonly Color CaptionColour = new(0.68f, 0.74f, 0.86f);
-    private static readonly Color CoinGold = new(1f, 0.80f, 0.22f);
+    private static readonly Color Dim = UiPalette.Veil;
+    private static readonly Color CardColour = UiPalette.Card;
+    private static readonly Color RowColour = UiPalette.Row;
+    private static readonly Color CaptionColour = UiPalette.Caption;
+    private static readonly Color CoinGold = UiPalette.Gold;
 
     /// <summary>
     /// Adds both panels to <paramref name="canvas"/>: the fail panel at child 7 when the canvas
@@ -56,7 +57,8 @@ public static partial class ResultPanels
     private static SceneObject Card(SceneObject parent, SpriteLibrary library, Vector2 size, float lowered = 0f)
     {
         var card = Child(parent, "Content", Centre, new Vector2(0f, -lowered), size);
-        card.AddComponent(new Image { Sprite = library.RoundedRect(36), Color = CardColour });
+        card.AddComponent(new Image { Sprite = library.RoundedRect(UiPalette.CardRadius), Color = CardColour });
+        UiSkin.Shadow(card, library);
         return card;
     }
 

@@ -13,6 +13,7 @@ public sealed class RenderRegistry
     private readonly SlotList<Camera> _cameras = new();
     private readonly SlotList<MeshRenderer> _renderers = new();
     private readonly SlotList<Light> _lights = new();
+    private readonly SlotList<ParticleEmitter> _emitters = new();
     private readonly List<RenderSettings> _settings = [];
     private readonly List<IOverlayDrawer> _overlays = [];
     private readonly List<int> _overlayOrders = [];
@@ -25,6 +26,9 @@ public sealed class RenderRegistry
     public ReadOnlySpan<MeshRenderer> Renderers => _renderers.Items;
 
     public ReadOnlySpan<Light> Lights => _lights.Items;
+
+    /// <summary>The active particle emitters.</summary>
+    public ReadOnlySpan<ParticleEmitter> Emitters => _emitters.Items;
 
     /// <summary>The settings most recently activated, or defaults when the scene has none.</summary>
     public RenderSettings Settings => _settings.Count > 0 ? _settings[^1] : _defaults;
@@ -80,6 +84,10 @@ public sealed class RenderRegistry
     internal void Add(Light light) => Changed(_lights.Add(light));
 
     internal void Remove(Light light) => Changed(_lights.Remove(light));
+
+    internal void Add(ParticleEmitter emitter) => Changed(_emitters.Add(emitter));
+
+    internal void Remove(ParticleEmitter emitter) => Changed(_emitters.Remove(emitter));
 
     internal void Add(RenderSettings settings)
     {

@@ -61,6 +61,42 @@ public sealed class SpriteLibrary
         });
     }
 
+    /// <summary>
+    /// A soft shadow for a rounded panel: black, fading out over <paramref name="blur"/> canvas
+    /// units around a rounded rectangle of <paramref name="radius"/>; nine-sliced, so place it
+    /// <paramref name="blur"/> larger than the panel on every side.
+    /// </summary>
+    public Sprite SoftShadow(int radius, int blur)
+    {
+        radius = Math.Clamp(radius, 1, 256);
+        blur = Math.Clamp(blur, 1, 128);
+        return Get($"shadow:{radius}:{blur}", () =>
+        {
+            var r = (int)(radius * RoundedPixelsPerUnit);
+            var b = (int)(blur * RoundedPixelsPerUnit);
+            var slice = r + (2 * b);
+            var size = (slice * 2) + 4;
+            return new Sprite($"Shadow {radius}/{blur}", size, size, () =>
+            {
+                var rgba = new byte[size * size * 4];
+                var half = new Vector2((size * 0.5f) - b);
+                var centre = new Vector2(size * 0.5f);
+                for (var y = 0; y < size; y++)
+                {
+                    for (var x = 0; x < size; x++)
+                    {
+                        var d = SignedDistance.RoundedBox(new Vector2(x + 0.5f, y + 0.5f), centre, half, r);
+                        var t = Math.Clamp((d + b) / (2f * b), 0f, 1f);
+                        var a = 1f - (t * t * (3f - (2f * t)));
+                        rgba[(((y * size) + x) * 4) + 3] = (byte)MathF.Round(a * 255f);
+                    }
+                }
+
+                return rgba;
+            }, new Vector4(slice + 1), RoundedPixelsPerUnit);
+        });
+    }
+
     /// <summary>A white disc.</summary>
     public Sprite Circle() => Get("circle", static () =>
         SpriteCanvas.Deferred("Circle", IconSize, IconSize, static c => c.Add(static p => SignedDistance.Circle(p, Vector2.Zero, 0.98f))));

@@ -16,6 +16,7 @@ public class SpriteLibraryTests
             library.RoundedRect(12),
             library.RoundedOutline(12, 3),
             library.RoundedGradient(10, Color.Black, Color.White),
+            library.SoftShadow(12, 8),
         ];
 
         // Building a scene's pictures paints none of them.
@@ -30,6 +31,25 @@ public class SpriteLibraryTests
             Assert.Equal(0, pixels[3]);
             Assert.Contains(pixels.Where((_, i) => i % 4 == 3), alpha => alpha == 255);
         }
+    }
+
+    [Fact]
+    public void A_soft_shadow_fades_out_evenly_from_its_middle_to_its_edge()
+    {
+        var shadow = new SpriteLibrary().SoftShadow(12, 8);
+        var pixels = shadow.Pixels;
+        var row = shadow.Height / 2;
+        var previous = 256;
+        for (var x = shadow.Width / 2; x < shadow.Width; x++)
+        {
+            var alpha = pixels[(((row * shadow.Width) + x) * 4) + 3];
+            Assert.True(alpha <= previous, $"alpha rises again at x = {x}");
+            previous = alpha;
+        }
+
+        Assert.Equal(0, previous);
+        Assert.True(shadow.HasBorder);
+        Assert.Equal(0, pixels[0] + pixels[1] + pixels[2]);
     }
 
     [Fact]

@@ -21,6 +21,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly SkyShader _sky;
     private readonly ShadowMap _shadows;
     private readonly ImageEffects _effects;
+    private readonly ParticleDrawer _particles = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private Raylib_cs.Material _material;
@@ -48,6 +49,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Objects drawn in the last frame by all cameras together (after culling), for diagnostics and benchmarks.</summary>
     public int DrawnObjects { get; private set; }
 
+    /// <summary>Particles drawn in the last frame by all cameras together.</summary>
+    public int DrawnParticles { get; private set; }
+
     public int UploadedMeshes => _meshes.Count;
 
     public int UploadedTextures => _textures.Count;
@@ -70,6 +74,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rl.BeginDrawing();
         Rl.ClearBackground(Raylib_cs.Color.Black);
         DrawnObjects = 0;
+        DrawnParticles = 0;
         TouchAll(registry);
         var cameraCount = SortCameras(registry);
         _skySeconds = runtime.Time.UnscaledTime;
@@ -103,6 +108,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _sky.Dispose();
         _shadows.Dispose();
         _effects.Dispose();
+        _particles.Dispose();
         _lit.Dispose();
     }
 
@@ -220,6 +226,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
             Rlgl.EnableDepthMask();
             Array.Clear(_transparent, 0, transparentCount);
+        }
+
+        if (registry.Emitters.Length > 0)
+        {
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            DrawnParticles += _particles.Draw(registry.Emitters, camera.Transform.Rotation);
         }
 
         DrawnObjects += drawn;

@@ -95,6 +95,14 @@ public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
 
         if (alpha <= 0.002f)
             return;
+
+        // Shadows go under everything the object draws, whatever order its components were added in.
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is DropShadow { IsActiveAndEnabled: true } shadow)
+                DrawShadow(shadow, canvas, alpha, heightPx);
+        }
+
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -118,6 +126,29 @@ public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
 
         for (var i = 0; i < obj.ChildCount; i++)
             DrawObject(obj.GetChild(i), canvas, alpha, interactable, heightPx);
+    }
+
+    private void DrawShadow(DropShadow shadow, Canvas canvas, float alpha, int heightPx)
+    {
+        if (shadow.Sprite is not { } sprite || shadow.Color.A * alpha <= 0.002f || shadow.Owner.GetComponent<RectTransform>() is not { } rect)
+            return;
+        var local = rect.Rect;
+        var grow = new Vector2(shadow.Spread);
+        var min = local.Min - grow + shadow.Offset;
+        var max = local.Max + grow + shadow.Offset;
+        _quads.Begin(rect.ToCanvas, canvas.ScaleFactor, heightPx);
+        _quads.SetColor(shadow.Color with { A = shadow.Color.A * alpha });
+        var texture = _textures.Get(sprite).Id;
+        if (sprite.HasBorder)
+        {
+            var b = sprite.Border;
+            var uv = new Vector4(b.X / sprite.Width, b.Y / sprite.Height, b.Z / sprite.Width, b.W / sprite.Height);
+            _quads.Sliced(texture, min, max, b / sprite.PixelsPerUnit, uv);
+        }
+        else
+        {
+            _quads.Quad(texture, min, max, Vector2.Zero, Vector2.One);
+        }
     }
 
     private static Color Tint(Graphic graphic, bool interactable) =>
