@@ -14,7 +14,7 @@ internal static class Program
     private const int BeginnerFirst = 0;
     private const int StuntFirst = 40;
 
-    private static readonly (int Width, int Height, bool Antialiasing)[] WindowRuns = [(1280, 720, true), (1920, 1080, true), (1280, 720, false)];
+    private static readonly (int Width, int Height, bool Antialiasing)[] WindowRuns = [(1280, 720, false), (1920, 1080, false), (1280, 720, true)];
 
     private static int Main(string[] args)
     {

@@ -16,10 +16,10 @@ internal sealed class WindowBench(BenchOptions options)
     private const float WarmUpSeconds = 3f;
     private const double RatioGoal = 1.3;
 
-    /// <param name="antialiasing">The window's 4× multisampling, on as the game opens its window.</param>
-    public IEnumerable<ResultRow> Run(int level, string label, int width, int height, bool antialiasing = true)
+    /// <param name="antialiasing">The window's 4× multisampling, off as the game opens its window by default.</param>
+    public IEnumerable<ResultRow> Run(int level, string label, int width, int height, bool antialiasing = false)
     {
-        var size = $"{width}×{height}" + (antialiasing ? "" : " without MSAA");
+        var size = $"{width}×{height}" + (antialiasing ? " with 4× MSAA" : "");
         var session = new GameSession(level);
         using var host = new WindowHost(session.Runtime, new WindowHostOptions
         {
@@ -88,7 +88,7 @@ internal sealed class WindowBench(BenchOptions options)
 
         var actual = $"{Rl.GetRenderWidth()}×{Rl.GetRenderHeight()}";
         host.Close();
-        var note = $"median of {game.Count} blocks of {FramesPerBlock} frames; {drawn.Median:0} meshes in view; window {actual}, no vsync, {(antialiasing ? "4× MSAA as the game opens it" : "no MSAA")}, {GameSession.DriverName}";
+        var note = $"median of {game.Count} blocks of {FramesPerBlock} frames; {drawn.Median:0} meshes in view; window {actual}, no vsync, {(antialiasing ? "4× MSAA" : "no MSAA as the game's default")}, 3D at full resolution on both sides (the game's resolution governor is not set up), {GameSession.DriverName}";
         yield return ResultRow.Info($"Window frame time, {label} {size}", game.Median, " ms", note, "0.00");
         yield return ResultRow.Info($"  the same without the shadow pass, {size}", unshadowed.Median, " ms", "", "0.00");
         yield return ResultRow.Info($"  bare Raylib loop, same meshes and shader, {size}", bare.Median, " ms", "", "0.00");
