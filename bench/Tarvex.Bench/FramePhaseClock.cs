@@ -17,12 +17,24 @@ internal sealed class FramePhaseClock : IFrameListener
     private long _rest;
     private bool _inFrame;
 
-    public bool Recording { get; set; }
+    private bool _recording;
+
+    /// <summary>On for the frames to split; switching it on starts afresh at the next frame, so time between blocks is not counted.</summary>
+    public bool Recording
+    {
+        get => _recording;
+        set
+        {
+            if (value && !_recording)
+                _inFrame = false;
+            _recording = value;
+        }
+    }
 
     public void OnFrameBegin(Runtime runtime)
     {
         var now = Stopwatch.GetTimestamp();
-        if (Recording && _inFrame)
+        if (_recording && _inFrame)
             _rest += now - _mark;
         _inFrame = true;
         _mark = now;
@@ -48,7 +60,7 @@ internal sealed class FramePhaseClock : IFrameListener
     private void Lap(ref long phase)
     {
         var now = Stopwatch.GetTimestamp();
-        if (Recording)
+        if (_recording && _inFrame)
             phase += now - _mark;
         _mark = now;
     }

@@ -37,19 +37,20 @@ internal sealed class SimulationBench(BenchOptions options, AllocationSampler? s
         var replays = 0;
         var step = runtime.Time.FixedDeltaTime;
         var clock = new Stopwatch();
-        sampler?.Start();
         for (var block = 0; block < options.SimulationBlocks; block++)
         {
             var loads = session.Loads;
             var simBefore = runtime.Time.UnscaledTime;
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             phases.Recording = true;
+            sampler?.Start();
             var cpuBefore = ThreadCpuClock.Seconds();
             clock.Restart();
             host.RunFrames(GameFramesPerBlock);
             var gameWall = clock.Elapsed.TotalSeconds;
             var gameCpuSeconds = ThreadCpuClock.Seconds() - cpuBefore;
             sampler?.Stop();
+            phases.Recording = false;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             var simulated = runtime.Time.UnscaledTime - simBefore;
 
@@ -63,7 +64,6 @@ internal sealed class SimulationBench(BenchOptions options, AllocationSampler? s
                 runtime.Physics.Jitter.Step(step, multiThread: false);
             var jitterWall = clock.Elapsed.TotalSeconds;
 
-            sampler?.Start();
             if (LevelOutcome.Read(runtime.Scenes.ActiveScene) != RunSummary.Running)
             {
                 // Finished (or out of time): play it again rather than time a standing car.
@@ -90,7 +90,6 @@ internal sealed class SimulationBench(BenchOptions options, AllocationSampler? s
             steadyBytes += bytes;
         }
 
-        sampler?.Stop();
         var note = $"median of {game.Count} blocks of 1 s, {GameSession.DriverName}" + (skipped > 0 ? $", {skipped} blocks with a restart left out" : "") + (replays > 0 ? $", level played again {replays}×" : "");
         yield return ResultRow.AtLeast($"Simulation speed, {label}", game.Median, "× real time", 200, note + $"; {gameCpu.Median:0}× per CPU second of the thread; aim 500×");
         yield return ResultRow.Info($"  physics step alone (PhysicsWorld.Step), {label}", physics.Median, "× real time", "same world, alternating blocks");

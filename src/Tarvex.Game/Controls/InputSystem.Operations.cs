@@ -155,13 +155,21 @@ public sealed partial class InputSystem
         if (acceSound == null)
             return;
         _acceFade?.Kill();
-        var source = acceSound;
         _acceFadingIn = to > 0f;
-        _acceFade = Runtime.Tweens.To(() => source.Volume, v => source.Volume = v, to, 1f).SetTarget(source.Owner);
-        if (to > 0f)
-            _acceFade.OnComplete(() => _acceFadingIn = false);
-        else
-            _acceFade.OnComplete(() => source.Volume = 0f);
+
+        // Bound once: the pedal goes down and up many times a level.
+        _acceVolume ??= () => acceSound?.Volume ?? 0f;
+        _setAcceVolume ??= SetAcceVolume;
+        _acceFadedIn ??= () => _acceFadingIn = false;
+        _acceFadedOut ??= () => SetAcceVolume(0f);
+        _acceFade = Runtime.Tweens.To(_acceVolume, _setAcceVolume, to, 1f).SetTarget(acceSound.Owner);
+        _acceFade.OnComplete(to > 0f ? _acceFadedIn : _acceFadedOut);
+    }
+
+    private void SetAcceVolume(float volume)
+    {
+        if (acceSound != null)
+            acceSound.Volume = volume;
     }
 
     private IEnumerator<Wait> StartClockSoon()

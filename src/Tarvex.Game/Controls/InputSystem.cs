@@ -18,7 +18,7 @@ namespace Tarvex.Game.Controls;
 /// into throttle, steering and brake for the car, runs the nitro boost and the drive
 /// selector, lays out the controls for the chosen kind and plays the driving sounds.
 /// </summary>
-public sealed partial class InputSystem : Component
+public sealed partial class InputSystem : Component, ICloneAware
 {
     public const string EndAccelerationPath = "Sound/AG/End acceleration";
     public const string AccelerationPath = "Sound/AG/Car Acceleration Sound Effect";
@@ -82,6 +82,10 @@ public sealed partial class InputSystem : Component
 
     private Tween? _acceFade;
     private bool _acceFadingIn;
+    private Func<float>? _acceVolume;
+    private Action<float>? _setAcceVolume;
+    private Action? _acceFadedIn;
+    private Action? _acceFadedOut;
 
     /// <summary>The driving input of the running level (last created wins).</summary>
     public static InputSystem? instance
@@ -132,6 +136,16 @@ public sealed partial class InputSystem : Component
             steerInput = steeringWheel.GetClampedValue();
         controller.Move(motorInput, steerInput, handBrake);
         BurnBoost(Runtime.Time.DeltaTime);
+    }
+
+    // The fade's bound calls point at this component; a copy binds its own.
+    void ICloneAware.OnCloned(CloneMap map)
+    {
+        _acceFade = null;
+        _acceVolume = null;
+        _setAcceVolume = null;
+        _acceFadedIn = null;
+        _acceFadedOut = null;
     }
 
     private AudioClip? LoadClip(string path) => AudioLibrary.For(Runtime).Load(path);

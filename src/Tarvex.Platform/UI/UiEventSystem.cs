@@ -9,15 +9,21 @@ namespace Tarvex.Platform.UI;
 /// elements at the start of each frame, before the fixed steps and updates. Down goes to the
 /// top-most element under the pointer that takes rays (or its nearest ancestor with a
 /// handler); drags and the release go to the element that took the press; a click fires when
-/// the release is over that same element. The mouse also drives button hover.
+/// the release is over that same element. The mouse also drives button hover: at once when
+/// it moves, within <see cref="StillHoverFrames"/> frames when the screen changes under it.
 /// </summary>
 public sealed class UiEventSystem : IFrameListener
 {
     private const int MaxPointers = InputFrame.MaxTouches + 1;
 
+    /// <summary>With the mouse still, frames between looks at what lies under it (a panel may have opened there).</summary>
+    internal const int StillHoverFrames = 10;
+
     private readonly CanvasRegistry _canvases;
     private readonly Press[] _presses = new Press[MaxPointers];
     private Button? _hovered;
+    private Vector2 _hoverPointer = new(float.NaN);
+    private int _stillFrames;
 
     internal UiEventSystem(CanvasRegistry canvases) => _canvases = canvases;
 
@@ -110,9 +116,16 @@ public sealed class UiEventSystem : IFrameListener
             Deliver(runtime, click, Call.Click, e);
     }
 
+    // Walking every canvas for the hover costs more than the rest of the frame's UI, so a
+    // still mouse is looked under only every few frames.
     private void UpdateHover(InputState input)
     {
-        var hit = Raycast(input.MousePosition);
+        var pointer = input.MousePosition;
+        if (pointer == _hoverPointer && ++_stillFrames < StillHoverFrames)
+            return;
+        _hoverPointer = pointer;
+        _stillFrames = 0;
+        var hit = Raycast(pointer);
         var button = hit == null ? null : CanvasRaycaster.FindHandler<Button>(hit.Owner) as Button;
         if (ReferenceEquals(button, _hovered))
             return;

@@ -11,6 +11,9 @@ public sealed class DrivingAllocationTests
     /// <summary>Room for one short label string ("01:23", "X 49").</summary>
     private const int LabelStringBytes = 48;
 
+    /// <summary>Room for one fade of the engine sound: the tween itself, its calls bound once.</summary>
+    private const int FadeBytes = 160;
+
     [Theory]
     [InlineData(false, Key.D)]
     [InlineData(true, Key.A)]
@@ -54,5 +57,34 @@ public sealed class DrivingAllocationTests
         }
 
         Assert.True(passed, string.Join("; ", report));
+    }
+
+    [Fact]
+    public void Tapping_the_throttle_allocates_no_more_than_the_engine_sound_fades()
+    {
+        var level = new DrivingFixture(SceneNames.Stunt, p => p.SetInt(PrefKeys.Sound, 1));
+        level.Game.Seconds(1f);
+        Tap(level);
+        Assert.True(level.Input.acceSound!.IsPlaying);
+
+        var clockVersion = level.Hud.ClockLabel.TextVersion;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        const int Taps = 20;
+        for (var i = 0; i < Taps; i++)
+            Tap(level);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var changes = level.Hud.ClockLabel.TextVersion - clockVersion;
+        var allowed = (2 * Taps * FadeBytes) + (changes * LabelStringBytes);
+        Assert.True(allocated <= allowed, $"{allocated} bytes for {Taps} taps, {allowed} allowed");
+    }
+
+    // Down for a frame and up for a frame: a fade in and a fade out.
+    private static void Tap(DrivingFixture level)
+    {
+        level.Game.Input.Hold(Key.W);
+        level.Game.Frames(1);
+        level.Game.Input.Release(Key.W);
+        level.Game.Frames(1);
     }
 }
