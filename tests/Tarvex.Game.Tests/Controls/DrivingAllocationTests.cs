@@ -2,10 +2,12 @@ using Tarvex.Game.Clock;
 using Tarvex.Game.Props;
 using Tarvex.Game.Scenes;
 using Tarvex.Game.State;
+using Tarvex.Game.Tests.Support;
 using Tarvex.Platform.Input;
 
 namespace Tarvex.Game.Tests.Controls;
 
+[Collection(AllocationCollection.Name)]
 public sealed class DrivingAllocationTests
 {
     /// <summary>Room for one short label string ("01:23", "X 49").</summary>

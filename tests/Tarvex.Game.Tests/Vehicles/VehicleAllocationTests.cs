@@ -3,6 +3,7 @@ using Tarvex.Game.Vehicles;
 
 namespace Tarvex.Game.Tests.Vehicles;
 
+[Collection(AllocationCollection.Name)]
 public class VehicleAllocationTests
 {
     [Fact]
