@@ -6,6 +6,7 @@ using Tarvex.Game.State;
 using Tarvex.Game.Tracks;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Hosting;
+using Tarvex.Platform.Physics;
 using Tarvex.Platform.Rendering;
 using Tarvex.Platform.Storage;
 
@@ -25,6 +26,7 @@ internal sealed class DocsScreenshots(string folder, GraphicsPreset graphics, IL
 
     private const float Frame = 1f / 60f;
     private const float RunUp = 14f;
+    private const float RunningStartMetresPerSecond = 34f;
 
     private readonly Dictionary<string, LevelScene> _built = [];
     private WindowHost? _host;
@@ -97,8 +99,14 @@ internal sealed class DocsScreenshots(string folder, GraphicsPreset graphics, IL
         Open(4);
         Runtime.Prefs.SetInt(PrefKeys.BoosterNo, 3);
         DriveFrom(220f);
+        Frames(20);
+
+        // A running start, as after a long straight under throttle.
+        var at = Level.Track.Line.At(225f);
+        if (Level.Spawner.Car!.GetComponent<PhysicsBody>() is { } body)
+            body.Velocity = at.Forward * RunningStartMetresPerSecond;
         var input = Level.Hud.Input;
-        for (var i = 0; i < 150; i++)
+        for (var i = 0; i < 90; i++)
         {
             input.Throttle();
             Frames(1);

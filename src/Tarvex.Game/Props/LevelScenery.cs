@@ -91,7 +91,7 @@ public static class LevelScenery
             TextureScale = new Vector2(10f, 10f),
             Unlit = true,
         };
-        clouds.AddComponent(new MeshRenderer { Mesh = new MeshBuilder().AddPlane(CloudSize, CloudSize).ToMesh("CloudSea"), SharedMaterial = material });
+        clouds.AddComponent(new MeshRenderer { Mesh = new MeshBuilder().AddPlane(CloudSize, CloudSize).ToMesh("CloudSea"), SharedMaterial = material, CastShadows = false });
         clouds.AddComponent(new Parallax { speed = 0.004f });
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvex.Game.Cameras;
 using Tarvex.Game.Checkpoints;
 using Tarvex.Game.Hud;
 using Tarvex.Game.Level;
@@ -24,6 +25,8 @@ public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<
     public const string AmbientClip = "Sound/Ambient/wind";
     public const string LevelsName = "Levels";
     public const string MainCameraName = "Main Camera";
+    public const float BloomThreshold = 0.92f;
+    public const float BloomIntensity = 0.6f;
 
     /// <summary>Where the waiting camera hangs behind and above the start.</summary>
     private static readonly Vector3 CameraOffset = new(0f, 3.2f, -8.5f);
@@ -193,7 +196,10 @@ public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<
 
         // Off until the settings loader finds their switches on.
         cameraObject.AddComponent<SunShafts>().Enabled = false;
-        cameraObject.AddComponent<Bloom>().Enabled = false;
+
+        // Only what is brighter than the sunlit clouds glows: the sun, lamps, nitro and glints.
+        cameraObject.AddComponent(new Bloom { Threshold = BloomThreshold, Intensity = BloomIntensity }).Enabled = false;
+        SpeedStreaks.AddTo(cameraObject);
         return camera;
     }
 }

@@ -221,7 +221,8 @@ public static partial class TrackBuilder
 
         if (b.VertexCount == 0)
             return;
-        Child(root, "Pillars").AddComponent(new MeshRenderer { Mesh = b.ToMesh("Pillars"), SharedMaterial = materials.Pillar });
+        // The pillars stand under the deck, where their shadows fall on nothing the car drives on.
+        Child(root, "Pillars").AddComponent(new MeshRenderer { Mesh = b.ToMesh("Pillars"), SharedMaterial = materials.Pillar, CastShadows = false });
     }
 
     /// <summary>True when another stretch of deck lies under this point, so a pillar would pierce it.</summary>

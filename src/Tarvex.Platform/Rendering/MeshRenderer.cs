@@ -48,6 +48,9 @@ public sealed class MeshRenderer : Component, ICloneAware, IRegistrySlot
     /// <summary>False hides the object without deactivating it.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>False keeps the object out of the sun's shadows (far scenery, huge backdrops), which saves drawing it twice.</summary>
+    public bool CastShadows { get; set; } = true;
+
     int IRegistrySlot.RegistrySlot { get; set; } = -1;
 
     void ICloneAware.OnCloned(CloneMap map)

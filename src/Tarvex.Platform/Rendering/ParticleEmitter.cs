@@ -14,18 +14,26 @@ namespace Tarvex.Platform.Rendering;
 /// </summary>
 public sealed class ParticleEmitter : Component, IRegistrySlot, ICloneAware
 {
-    private Particle[] _particles = [];
+    private Particle[] _particles = new Particle[64];
     private uint _random = 0x9E3779B9u;
     private float _toEmit;
     private Vector3 _lastPosition;
     private bool _hasLast;
     private int _capacity = 64;
 
-    /// <summary>Most particles alive at once; set before the emitter first becomes active.</summary>
+    /// <summary>Most particles alive at once. The pool is made when this is set (and when the emitter is copied), never while playing.</summary>
     public int Capacity
     {
         get => _capacity;
-        set => _capacity = Math.Max(1, value);
+        set
+        {
+            _capacity = Math.Max(1, value);
+            if (_particles.Length != _capacity)
+            {
+                _particles = new Particle[_capacity];
+                LiveCount = 0;
+            }
+        }
     }
 
     /// <summary>Particles born per second while <see cref="Emitting"/>.</summary>
@@ -92,15 +100,13 @@ public sealed class ParticleEmitter : Component, IRegistrySlot, ICloneAware
     void ICloneAware.OnCloned(CloneMap map)
     {
         ((IRegistrySlot)this).RegistrySlot = -1;
-        _particles = [];
+        _particles = new Particle[_capacity];
         LiveCount = 0;
         _hasLast = false;
     }
 
     protected internal override void OnActivated()
     {
-        if (_particles.Length != _capacity)
-            _particles = new Particle[_capacity];
         _random ^= (uint)Owner.Name.Length * 2654435761u;
         _hasLast = false;
         RenderRegistry.For(Runtime).Add(this);
@@ -162,8 +168,6 @@ public sealed class ParticleEmitter : Component, IRegistrySlot, ICloneAware
 
     private void Spawn(Vector3 position, Vector3 velocity)
     {
-        if (_particles.Length == 0)
-            return;
         if (LiveCount == _particles.Length)
         {
             // Full: the oldest goes.

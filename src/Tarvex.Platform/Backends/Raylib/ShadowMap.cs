@@ -86,7 +86,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.DisableBackfaceCulling();
         foreach (var r in renderers)
         {
-            if (!r.Visible || r.Mesh == null || (r.SharedMaterial?.IsTransparent ?? false))
+            if (!r.Visible || !r.CastShadows || r.Mesh == null || (r.SharedMaterial?.IsTransparent ?? false))
                 continue;
             var model = r.Transform.LocalToWorld;
             if (!frustum.Intersects(r.Mesh.Bounds, model))
