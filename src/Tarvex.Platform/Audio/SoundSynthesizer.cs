@@ -256,11 +256,17 @@ public static class SoundSynthesizer
             return;
         var length = MathF.Min(decaySeconds * 4f, (float)(s.Length - first) / rate);
         var count = (int)(length * rate);
+
+        // Recurrences rather than a sine and an exponential per sample: arpeggios pluck hundreds of notes.
+        var tone = new SineOscillator(frequency, rate);
+        var third = new SineOscillator(frequency * 3f, rate);
+        var decay = new ExpDecay(decaySeconds, rate);
+        var brightDecay = new ExpDecay(0.03f, rate);
         for (var i = 0; i < count; i++)
         {
             var t = (float)i / rate;
-            var env = Attack(t, 0.004f) * MathF.Exp(-t / decaySeconds) * Release(t, length, 0.05f);
-            var v = MathF.Sin(MathF.Tau * frequency * t) + (0.2f * MathF.Sin(MathF.Tau * frequency * 3f * t) * MathF.Exp(-t / 0.03f));
+            var env = Attack(t, 0.004f) * decay.Next() * Release(t, length, 0.05f);
+            var v = tone.Next() + (0.2f * third.Next() * brightDecay.Next());
             s[first + i] += level * env * v;
         }
     }

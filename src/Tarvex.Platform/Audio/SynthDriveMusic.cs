@@ -11,6 +11,7 @@ internal static class SynthDriveMusic
     private const float Beat = 0.5f;
     private const int BeatsPerBar = 4;
     private const int Bars = 8;
+    private const int BassHarmonics = 5;
 
     private static readonly float[][] Chords =
     [
@@ -103,13 +104,17 @@ internal static class SynthDriveMusic
         var first = (int)(start * rate);
         var count = Math.Min((int)(length * rate), s.Length - first);
         var soft = new OnePole(500f, rate);
+        var harmonics = new SineOscillator[BassHarmonics];
+        for (var k = 0; k < harmonics.Length; k++)
+            harmonics[k] = new SineOscillator(frequency * (k + 1), rate);
+        var decay = new ExpDecay(0.25f, rate);
         for (var i = 0; i < count; i++)
         {
             var t = (float)i / rate;
             var v = 0f;
-            for (var k = 1; k <= 5; k++)
-                v += MathF.Sin(MathF.Tau * frequency * k * t) / k;
-            var env = SoundSynthesizer.Attack(t, 0.005f) * MathF.Exp(-t / 0.25f) * SoundSynthesizer.Release(t, length, 0.03f);
+            for (var k = 0; k < harmonics.Length; k++)
+                v += harmonics[k].Next() / (k + 1);
+            var env = SoundSynthesizer.Attack(t, 0.005f) * decay.Next() * SoundSynthesizer.Release(t, length, 0.03f);
             s[first + i] += 0.16f * env * soft.Next(v);
         }
     }
@@ -118,13 +123,23 @@ internal static class SynthDriveMusic
     {
         var first = (int)(start * rate);
         var count = Math.Min((int)(length * rate), s.Length - first);
+
+        // A sine per partial per sample was most of a level scene's first load.
+        var tones = new SineOscillator[chord.Length];
+        var overtones = new SineOscillator[chord.Length];
+        for (var k = 0; k < chord.Length; k++)
+        {
+            tones[k] = new SineOscillator(chord[k], rate);
+            overtones[k] = new SineOscillator(chord[k] * 2.003f, rate);
+        }
+
         for (var i = 0; i < count; i++)
         {
             var t = (float)i / rate;
             var env = SoundSynthesizer.Attack(t, 0.3f) * SoundSynthesizer.Release(t, length, 0.4f);
             var v = 0f;
-            foreach (var f in chord)
-                v += MathF.Sin(MathF.Tau * f * t) + (0.25f * MathF.Sin(MathF.Tau * f * 2.003f * t));
+            for (var k = 0; k < tones.Length; k++)
+                v += tones[k].Next() + (0.25f * overtones[k].Next());
             s[first + i] += 0.035f * env * v;
         }
     }
