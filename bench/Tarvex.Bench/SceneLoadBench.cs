@@ -6,7 +6,9 @@ namespace Tarvex.Bench;
 
 /// <summary>
 /// How long each level scene takes to open: the frame that swaps it in, in a fresh game
-/// (level files read and laid out) and again as a restart in the same game.
+/// (level files read and laid out, pictures and sounds made) and again as a restart in the
+/// same game. The scenes take turns, round after round, so the JIT warming up and the load
+/// of the machine drifting fall on all of them alike; the first round only warms up.
 /// </summary>
 internal sealed class SceneLoadBench(BenchOptions options)
 {
@@ -14,30 +16,40 @@ internal sealed class SceneLoadBench(BenchOptions options)
 
     public IEnumerable<ResultRow> Run()
     {
-        foreach (var mode in LevelModes.All)
+        var modes = LevelModes.All;
+        var fresh = new SampleSet[modes.Count];
+        var reload = new SampleSet[modes.Count];
+        var first = new double[modes.Count];
+        for (var m = 0; m < modes.Count; m++)
         {
-            var fresh = new SampleSet();
-            var reload = new SampleSet();
-            double first = double.NaN;
-            for (var run = 0; run <= options.LoadRuns; run++)
+            fresh[m] = new SampleSet();
+            reload[m] = new SampleSet();
+        }
+
+        for (var round = 0; round <= options.LoadRuns; round++)
+        {
+            for (var m = 0; m < modes.Count; m++)
             {
-                var session = new GameSession(mode.FirstNumber, autopilot: false);
+                var session = new GameSession(modes[m].FirstNumber, autopilot: false);
                 var host = new HeadlessHost(session.Runtime);
                 session.Start();
                 var ms = Time(host);
-                if (run == 0)
+                if (round == 0)
                 {
-                    first = ms;
+                    first[m] = ms;
                     continue;
                 }
 
-                fresh.Add(ms);
+                fresh[m].Add(ms);
                 session.Runtime.Scenes.Reload();
-                reload.Add(Time(host));
+                reload[m].Add(Time(host));
             }
+        }
 
-            yield return ResultRow.AtMost($"Scene load, {mode.SceneName}", fresh.Median, " ms", GoalMilliseconds,
-                $"median of {fresh.Count} fresh games; restart {reload.Median:0} ms; first in process {first:0} ms");
+        for (var m = 0; m < modes.Count; m++)
+        {
+            yield return ResultRow.AtMost($"Scene load, {modes[m].SceneName}", fresh[m].Median, " ms", GoalMilliseconds,
+                $"median of {fresh[m].Count} fresh games; restart in the same game {reload[m].Median:0} ms; first load of the warm-up round {first[m]:0} ms; aim 50 ms");
         }
     }
 
