@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvex.Game.Cars;
 using Tarvex.Game.State;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Physics;
@@ -123,7 +124,7 @@ public sealed class SmoothFollow : Component
     private IEnumerator<Wait> FindCar()
     {
         yield return Wait.EndOfFrame;
-        var car = FindWithTag("Player");
+        var car = FindWithTag(CarTemplates.PlayerTag);
         if (car == null)
         {
             Runtime.Log.Warning("SmoothFollow: no object tagged 'Player'; the camera stays where it is.");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvex.Game.Cars;
 using Tarvex.Platform.Core;
 
 namespace Tarvex.Game.Cameras;
@@ -43,6 +44,6 @@ public sealed class SmoothFollow2 : Component
     private IEnumerator<Wait> FindTarget()
     {
         yield return Wait.EndOfFrame;
-        target = FindWithTag("Player")?.Transform;
+        target = FindWithTag(CarTemplates.PlayerTag)?.Transform;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarvex.Game.Cameras;
+using Tarvex.Game.Cars;
 using Tarvex.Game.Clock;
 using Tarvex.Game.Props;
 using Tarvex.Game.Services;
@@ -255,7 +256,7 @@ public sealed partial class InputSystem : Component, ICloneAware
         AdsManager.Instance?.HideBanner();
         PrepareControls();
         yield return Wait.EndOfFrame;
-        controller = FindWithTag("Player")?.GetComponent<VehicleController2017>();
+        controller = FindWithTag(CarTemplates.PlayerTag)?.GetComponent<VehicleController2017>();
         if (controller == null)
             Runtime.Log.Warning("InputSystem: no car controller found; inputs are kept but not sent.");
     }

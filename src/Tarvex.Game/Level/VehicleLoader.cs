@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tarvex.Game.Cars;
 using Tarvex.Game.Economy;
 using Tarvex.Game.Scenes;
 using Tarvex.Game.State;
@@ -16,7 +17,7 @@ public sealed class VehicleLoader : Component
 {
     public const string SavePointLabelName = "SavePointCoinTXT";
     public const string SavePointAnimation = "PoinsAnimation";
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = CarTemplates.PlayerTag;
 
     [ThreadStatic]
     private static VehicleLoader? _instant;

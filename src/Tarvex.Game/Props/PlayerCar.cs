@@ -1,3 +1,4 @@
+using Tarvex.Game.Cars;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Physics;
 
@@ -6,7 +7,7 @@ namespace Tarvex.Game.Props;
 /// <summary>Recognises the player's car from any of its colliders: the car's root carries the tag "Player".</summary>
 public static class PlayerCar
 {
-    public const string Tag = "Player";
+    public const string Tag = CarTemplates.PlayerTag;
 
     public static bool Owns(Collider other) => Tagged(other.Owner, Tag) || (other.AttachedBody != null && Tagged(other.AttachedBody.Owner, Tag));
 

@@ -113,13 +113,8 @@ public sealed class Scene
         where T : class
     {
         results.Clear();
-        var scratch = new List<T>();
         foreach (var r in _roots)
-        {
-            r.GetComponentsInChildren(scratch);
-            results.AddRange(scratch);
-        }
-
+            r.AppendComponentsInChildren(results);
         return results.Count;
     }
 

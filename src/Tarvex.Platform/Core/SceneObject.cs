@@ -185,6 +185,14 @@ public sealed class SceneObject
         return results.Count;
     }
 
+    /// <summary>Adds the active tree's components to <paramref name="results"/> without clearing it.</summary>
+    internal void AppendComponentsInChildren<T>(List<T> results)
+        where T : class
+    {
+        if (ActiveInHierarchy)
+            CollectInChildren(results, includeInactive: false);
+    }
+
     /// <summary>This object first, then its ancestors.</summary>
     public T? GetComponentInParent<T>()
         where T : class

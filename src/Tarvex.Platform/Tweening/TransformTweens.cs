@@ -19,7 +19,5 @@ public static class TransformTweens
     public static Tween TweenLocalScale(this Transform transform, Vector3 to, float seconds) =>
         Runner(transform).To(() => transform.LocalScale, v => transform.LocalScale = v, to, seconds).SetTarget(transform.Owner);
 
-    private static TweenRunner Runner(Transform transform) =>
-        transform.Owner.Scene?.Runtime.Tweens
-        ?? throw new InvalidOperationException($"'{transform.Owner.Name}' is not in a running scene.");
+    private static TweenRunner Runner(Transform transform) => TweenRunner.For(transform.Owner);
 }

@@ -22,6 +22,11 @@ public sealed class TweenRunner
 
     public int ActiveCount => _tweens.Count;
 
+    /// <summary>The runner of the running scene <paramref name="owner"/> belongs to.</summary>
+    public static TweenRunner For(SceneObject? owner) =>
+        owner?.Scene?.Runtime.Tweens
+        ?? throw new InvalidOperationException($"'{owner?.Name}' is not in a running scene.");
+
     public Tween To(Func<float> get, Action<float> set, float to, float seconds) =>
         Add(new ValueTween<float>(get, set, to, seconds, LerpFloat));
 

@@ -31,7 +31,5 @@ public static class UiTweens
     public static Tween TweenAlpha(this Graphic graphic, float to, float seconds) =>
         Runner(graphic).To(() => graphic.Color.A, v => graphic.Color = graphic.Color with { A = v }, to, seconds).SetTarget(graphic.Owner);
 
-    private static TweenRunner Runner(Component component) =>
-        component.Owner?.Scene?.Runtime.Tweens
-        ?? throw new InvalidOperationException($"{component.GetType().Name} is not in a running scene.");
+    private static TweenRunner Runner(Component component) => TweenRunner.For(component.Owner);
 }
