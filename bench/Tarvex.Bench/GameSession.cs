@@ -43,5 +43,12 @@ internal sealed class GameSession
     /// <summary>Asks for the level scene; it opens at the end of the next frame.</summary>
     public void Start() => Runtime.Scenes.Load(SceneName);
 
+    /// <summary>Plays the level again as the result panel's button does: the panel stopped time, so it runs again first.</summary>
+    public void Replay()
+    {
+        Runtime.Time.TimeScale = 1f;
+        Runtime.Scenes.Reload();
+    }
+
     private void OnLoaded(Scene scene) => Loads++;
 }
