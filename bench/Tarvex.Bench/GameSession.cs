@@ -43,5 +43,17 @@ internal sealed class GameSession
     /// <summary>Asks for the level scene; it opens at the end of the next frame.</summary>
     public void Start() => Runtime.Scenes.Load(SceneName);
 
+    /// <summary>
+    /// Plays the level again from its start: the result panel stopped time, so it runs again
+    /// first, and the level keys are written afresh, or a stunt level would start again at its
+    /// last checkpoint and the blocks would time only its final stretch.
+    /// </summary>
+    public void Replay()
+    {
+        LevelLaunch.Apply(Runtime.Prefs, Level, 0);
+        Runtime.Time.TimeScale = 1f;
+        Runtime.Scenes.Reload();
+    }
+
     private void OnLoaded(Scene scene) => Loads++;
 }

@@ -8,7 +8,8 @@ namespace Tarvex.Bench;
 /// <summary>
 /// Headless speed and allocation while driving a level. Blocks of game frames alternate with
 /// short blocks that step only the same world's physics, so both sides see the same load and
-/// the same scene; a block holding a restart is left out of the steady-state figures.
+/// the same scene; a block holding a restart is left out of the steady-state figures. A
+/// throwaway game of the same level warms the JIT up first.
 /// </summary>
 internal sealed class SimulationBench(BenchOptions options, AllocationSampler? sampler)
 {
@@ -18,6 +19,7 @@ internal sealed class SimulationBench(BenchOptions options, AllocationSampler? s
 
     public IEnumerable<ResultRow> Run(int level, string label)
     {
+        JitWarmUp.Run(level);
         var session = new GameSession(level);
         var host = new HeadlessHost(session.Runtime);
         var runtime = session.Runtime;
@@ -68,7 +70,7 @@ internal sealed class SimulationBench(BenchOptions options, AllocationSampler? s
             {
                 // Finished (or out of time): play it again rather than time a standing car.
                 replays++;
-                runtime.Scenes.Reload();
+                session.Replay();
                 host.RunSeconds(WarmUpSeconds);
                 continue;
             }
@@ -90,7 +92,7 @@ internal sealed class SimulationBench(BenchOptions options, AllocationSampler? s
             steadyBytes += bytes;
         }
 
-        var note = $"median of {game.Count} blocks of 1 s, {GameSession.DriverName}" + (skipped > 0 ? $", {skipped} blocks with a restart left out" : "") + (replays > 0 ? $", level played again {replays}×" : "");
+        var note = $"median of {game.Count} blocks of 1 s, {GameSession.DriverName}" + (skipped > 0 ? $", {skipped} blocks with a restart left out" : "") + (replays > 0 ? $", level played again {replays}×" : "") + $", after {JitWarmUp.Seconds:0} s of JIT warm-up";
         yield return ResultRow.AtLeast($"Simulation speed, {label}", game.Median, "× real time", 200, note + $"; {gameCpu.Median:0}× per CPU second of the thread; aim 500×");
         yield return ResultRow.Info($"  physics step alone (PhysicsWorld.Step), {label}", physics.Median, "× real time", "same world, alternating blocks");
         yield return ResultRow.Info($"  Jitter2 world step alone, {label}", jitter.Median, "× real time");

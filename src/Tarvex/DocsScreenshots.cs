@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvex.Game.Autopilot;
 using Tarvex.Game.Checkpoints;
 using Tarvex.Game.Level;
 using Tarvex.Game.Scenes;
@@ -132,14 +133,23 @@ internal sealed class DocsScreenshots(string folder, GraphicsPreset graphics, IL
         Until(() =>
         {
             input.Throttle();
-            return Vector3.Dot(car.Transform.Position - lip.Position, lip.Forward) > 6f;
+            return Vector3.Dot(car.Transform.Position - lip.Position, lip.Forward) > 14f;
         }, "the car leaves the ramp", 20f);
     }
 
     private void LevelComplete()
     {
+        // The level is driven for real, so the panel shows a real time; only the run-in is drawn.
         Open(0);
-        DriveFrom(Level.Track.Line.FinishDistance - RunUp);
+        AutopilotSwitch.AddTo(Runtime.Scenes.ActiveScene);
+        var line = Level.Track.Line;
+        var car = Level.Spawner.Car!.Transform;
+        var index = 0;
+        Undrawn(() =>
+        {
+            index = line.Nearest(car.Position, index, 40);
+            return line[index].Distance >= line.FinishDistance - RunUp;
+        }, "the autopilot nears the finish", 240f);
         Until(() => LevelOutcome.Read(Runtime.Scenes.ActiveScene) == RunSummary.Finished, "the car crosses the finish", 8f);
         Frames(45);
     }
@@ -192,6 +202,28 @@ internal sealed class DocsScreenshots(string folder, GraphicsPreset graphics, IL
             if (!_host!.Step(Frame))
                 throw new TimeoutException("the window closed");
         }
+    }
+
+    /// <summary>Runs frames without drawing them until <paramref name="condition"/> holds.</summary>
+    private void Undrawn(Func<bool> condition, string what, float limitSeconds)
+    {
+        var renderer = Runtime.Renderer;
+        Runtime.Renderer = null;
+        try
+        {
+            for (var t = 0f; t < limitSeconds; t += Frame)
+            {
+                if (condition())
+                    return;
+                Runtime.RunFrame(Frame);
+            }
+        }
+        finally
+        {
+            Runtime.Renderer = renderer;
+        }
+
+        throw new TimeoutException($"not reached in {limitSeconds} s: {what}");
     }
 
     private void Until(Func<bool> condition, string what, float limitSeconds)

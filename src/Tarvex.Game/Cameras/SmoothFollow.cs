@@ -101,10 +101,10 @@ public sealed class SmoothFollow : Component
         if (currentCamera != null)
             currentCamera.FieldOfView = ChaseMath.StepFieldOfView(currentCamera.FieldOfView, speed, minFov, maxFov, speedDamp, dt);
 
-        var wantedYaw = target.EulerAngles.Y;
+        var wantedYaw = EulerMath.ToYaw(target.Rotation);
         var lookPoint = target.Position + Vector3.Transform(offset, YawRotation(wantedYaw));
         var wantedHeight = lookPoint.Y + height;
-        var currentYaw = Transform.EulerAngles.Y;
+        var currentYaw = EulerMath.ToYaw(Transform.Rotation);
         var currentHeight = Transform.Position.Y;
 
         rotationDamping = ChaseMath.RotationDampingFor(metresPerSecond);

@@ -21,18 +21,14 @@ public static class EulerMath
         q = Quaternion.Normalize(q);
         var f = Vector3.Transform(Vector3.UnitZ, q);
         var pitch = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f));
-        float yaw;
+        var yaw = YawRadians(q, f);
         float roll;
-        if (MathF.Abs(f.Y) > 0.99999f)
+        if (IsVertical(f))
         {
-            // Looking straight up or down: fold roll into yaw.
-            var r = Vector3.Transform(Vector3.UnitX, q);
-            yaw = MathF.Atan2(-r.Z, r.X);
             roll = 0f;
         }
         else
         {
-            yaw = MathF.Atan2(f.X, f.Z);
             var yawPitch = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw)
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
             var rollOnly = Quaternion.Inverse(yawPitch) * q;
@@ -41,6 +37,13 @@ public static class EulerMath
         }
 
         return new Vector3(Wrap360(pitch * RadToDeg), Wrap360(yaw * RadToDeg), Wrap360(roll * RadToDeg));
+    }
+
+    /// <summary>The yaw of <see cref="ToEuler"/> alone, degrees in [0, 360), without the pitch and roll it would also work out.</summary>
+    public static float ToYaw(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        return Wrap360(YawRadians(q, Vector3.Transform(Vector3.UnitZ, q)) * RadToDeg);
     }
 
     /// <summary>A rotation whose forward (+Z) is <paramref name="forward"/> and whose up is near <paramref name="up"/>.</summary>
@@ -58,6 +61,17 @@ public static class EulerMath
             f.X, f.Y, f.Z, 0f,
             0f, 0f, 0f, 1f);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    // Looking straight up or down the forward axis has no heading: roll is folded into yaw.
+    private static bool IsVertical(Vector3 forward) => MathF.Abs(forward.Y) > 0.99999f;
+
+    private static float YawRadians(Quaternion normalized, Vector3 forward)
+    {
+        if (!IsVertical(forward))
+            return MathF.Atan2(forward.X, forward.Z);
+        var r = Vector3.Transform(Vector3.UnitX, normalized);
+        return MathF.Atan2(-r.Z, r.X);
     }
 
     /// <summary>An angle in degrees folded into [0, 360).</summary>

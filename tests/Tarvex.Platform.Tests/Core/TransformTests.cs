@@ -32,6 +32,43 @@ public class TransformTests
         Assert.True(EulerMath.Angle(q1, q2) < 0.01f, $"{back}");
     }
 
+    [Theory]
+    [InlineData(10f, 20f, 30f)]
+    [InlineData(350f, 200f, 5f)]
+    [InlineData(0f, 359.9999f, 0f)]
+    [InlineData(90f, 40f, 25f)]
+    [InlineData(-90f, 300f, 0f)]
+    [InlineData(45f, 135f, 180f)]
+    public void The_yaw_alone_is_the_yaw_of_the_full_euler_angles_even_looking_straight_up_or_down(float x, float y, float z)
+    {
+        var q = EulerMath.FromEuler(x, y, z) * 1.5f;
+        Assert.Equal(EulerMath.ToEuler(q).Y, EulerMath.ToYaw(q));
+    }
+
+    [Fact]
+    public void A_child_of_a_scaled_turned_parent_placed_by_world_pose_reads_the_same_pose_back()
+    {
+        var parent = new SceneObject("P");
+        parent.Transform.LocalPosition = new Vector3(4, 1, -2);
+        parent.Transform.LocalEulerAngles = new Vector3(10, 60, 5);
+        parent.Transform.LocalScale = new Vector3(2, 0.5f, 3);
+        var child = new SceneObject("C");
+        child.SetParent(parent);
+        var rotation = EulerMath.FromEuler(20, 30, 40);
+
+        child.Transform.SetPositionAndRotation(new Vector3(1, 2, 3), rotation);
+
+        AssertNear(new Vector3(1, 2, 3), child.Transform.Position);
+        Assert.True(EulerMath.Angle(rotation, child.Transform.Rotation) < 0.01f);
+        child.Transform.LocalScale = new Vector3(0.5f, 4, 1.5f);
+        var expected = Compose(child.Transform) * Compose(parent.Transform);
+        AssertNear(Vector3.Transform(new Vector3(1, -1, 2), expected), child.Transform.TransformPoint(new Vector3(1, -1, 2)));
+
+        static Matrix4x4 Compose(Transform t) => Matrix4x4.CreateScale(t.LocalScale)
+            * Matrix4x4.CreateFromQuaternion(t.LocalRotation)
+            * Matrix4x4.CreateTranslation(t.LocalPosition);
+    }
+
     [Fact]
     public void Child_world_pose_follows_the_parent_and_converts_both_ways()
     {
