@@ -43,9 +43,13 @@ internal sealed class GameSession
     /// <summary>Asks for the level scene; it opens at the end of the next frame.</summary>
     public void Start() => Runtime.Scenes.Load(SceneName);
 
-    /// <summary>Plays the level again as the result panel's button does: the panel stopped time, so it runs again first.</summary>
+    /// <summary>
+    /// Plays the level again from its start, as choosing it in the garage again would: a bare
+    /// reload would go on from the last checkpoint (Stunt) under the stopped time of the panel.
+    /// </summary>
     public void Replay()
     {
+        LevelLaunch.Apply(Runtime.Prefs, Level, 0);
         Runtime.Time.TimeScale = 1f;
         Runtime.Scenes.Reload();
     }
