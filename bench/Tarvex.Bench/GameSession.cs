@@ -44,8 +44,9 @@ internal sealed class GameSession
     public void Start() => Runtime.Scenes.Load(SceneName);
 
     /// <summary>
-    /// Plays the level again from its start, as choosing it in the garage again would: a bare
-    /// reload would go on from the last checkpoint (Stunt) under the stopped time of the panel.
+    /// Plays the level again from its start: the result panel stopped time, so it runs again
+    /// first, and the level keys are written afresh, or a stunt level would start again at its
+    /// last checkpoint and the blocks would time only its final stretch.
     /// </summary>
     public void Replay()
     {

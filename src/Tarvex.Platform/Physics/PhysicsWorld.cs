@@ -117,6 +117,8 @@ public sealed partial class PhysicsWorld
             Gravity = _gravity.ToJitter(),
             BroadPhaseFilter = new CollisionFilter(this),
         };
+        if (!PairTableSizer.TryShrink(world.DynamicTree))
+            Runtime.Log.Warning($"Jitter2's pair table kept its {world.DynamicTree.HashSetInfo.TotalSize} slots; every physics step walks them all.");
         return world;
     }
 
