@@ -117,6 +117,10 @@ public sealed partial class PhysicsWorld
             Gravity = _gravity.ToJitter(),
             BroadPhaseFilter = new CollisionFilter(this),
         };
+
+        // A level's shapes are static and go in once; reshaping the tree a little every step
+        // cost more than it saved the few moving shapes, which are placed afresh as they move.
+        world.DynamicTree.EnableAutomaticOptimization = false;
         if (!PairTableSizer.TryShrink(world.DynamicTree))
             Runtime.Log.Warning($"Jitter2's pair table kept its {world.DynamicTree.HashSetInfo.TotalSize} slots; every physics step walks them all.");
         return world;
