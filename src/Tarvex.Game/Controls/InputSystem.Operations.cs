@@ -157,13 +157,20 @@ public sealed partial class InputSystem
         _acceFade?.Kill();
         _acceFadingIn = to > 0f;
 
-        // Bound once: the pedal goes down and up many times a level.
+        // Made once each and played again: the pedal goes down and up many times a level.
+        ref var fade = ref to > 0f ? ref _acceFadeIn : ref _acceFadeOut;
+        if (fade != null && fade.To == to && fade.Target == acceSound.Owner)
+        {
+            _acceFade = Runtime.Tweens.Restart(fade);
+            return;
+        }
+
         _acceVolume ??= () => acceSound?.Volume ?? 0f;
         _setAcceVolume ??= SetAcceVolume;
         _acceFadedIn ??= () => _acceFadingIn = false;
         _acceFadedOut ??= () => SetAcceVolume(0f);
-        _acceFade = Runtime.Tweens.To(_acceVolume, _setAcceVolume, to, 1f).SetTarget(acceSound.Owner);
-        _acceFade.OnComplete(to > 0f ? _acceFadedIn : _acceFadedOut);
+        fade = Runtime.Tweens.To(_acceVolume, _setAcceVolume, to, 1f);
+        _acceFade = fade.SetTarget(acceSound.Owner).OnComplete(to > 0f ? _acceFadedIn : _acceFadedOut);
     }
 
     private void SetAcceVolume(float volume)

@@ -82,6 +82,8 @@ public sealed partial class InputSystem : Component, ICloneAware
     public float bTime;
 
     private Tween? _acceFade;
+    private ValueTween<float>? _acceFadeIn;
+    private ValueTween<float>? _acceFadeOut;
     private bool _acceFadingIn;
     private Func<float>? _acceVolume;
     private Action<float>? _setAcceVolume;
@@ -143,6 +145,8 @@ public sealed partial class InputSystem : Component, ICloneAware
     void ICloneAware.OnCloned(CloneMap map)
     {
         _acceFade = null;
+        _acceFadeIn = null;
+        _acceFadeOut = null;
         _acceVolume = null;
         _setAcceVolume = null;
         _acceFadedIn = null;

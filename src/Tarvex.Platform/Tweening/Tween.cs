@@ -32,6 +32,9 @@ public abstract class Tween
 
     internal float Elapsed { get; private set; }
 
+    /// <summary>Held by a runner's list, from being added until the runner drops it as finished or killed.</summary>
+    internal bool IsListed { get; set; }
+
     public Tween SetDelay(float seconds)
     {
         Delay = Math.Max(0f, seconds);
@@ -127,6 +130,16 @@ public abstract class Tween
         }
 
         return false;
+    }
+
+    /// <summary>Back to the start of the first run, ready to read its start value afresh; settings and completion stay.</summary>
+    internal void Rearm()
+    {
+        IsActive = true;
+        Elapsed = 0f;
+        _started = false;
+        _loopsDone = 0;
+        _backwards = false;
     }
 
     /// <summary>Reads the start value.</summary>

@@ -27,30 +27,40 @@ public sealed class TweenRunner
         owner?.Scene?.Runtime.Tweens
         ?? throw new InvalidOperationException($"'{owner?.Name}' is not in a running scene.");
 
-    public Tween To(Func<float> get, Action<float> set, float to, float seconds) =>
-        Add(new ValueTween<float>(get, set, to, seconds, LerpFloat));
+    public ValueTween<float> To(Func<float> get, Action<float> set, float to, float seconds) =>
+        Added(new ValueTween<float>(get, set, to, seconds, LerpFloat));
 
-    public Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 to, float seconds) =>
-        Add(new ValueTween<Vector2>(get, set, to, seconds, LerpVector2));
+    public ValueTween<Vector2> To(Func<Vector2> get, Action<Vector2> set, Vector2 to, float seconds) =>
+        Added(new ValueTween<Vector2>(get, set, to, seconds, LerpVector2));
 
-    public Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 to, float seconds) =>
-        Add(new ValueTween<Vector3>(get, set, to, seconds, LerpVector3));
+    public ValueTween<Vector3> To(Func<Vector3> get, Action<Vector3> set, Vector3 to, float seconds) =>
+        Added(new ValueTween<Vector3>(get, set, to, seconds, LerpVector3));
 
-    public Tween To(Func<Color> get, Action<Color> set, Color to, float seconds) =>
-        Add(new ValueTween<Color>(get, set, to, seconds, LerpColor));
+    public ValueTween<Color> To(Func<Color> get, Action<Color> set, Color to, float seconds) =>
+        Added(new ValueTween<Color>(get, set, to, seconds, LerpColor));
 
     /// <summary>Turns the shortest way (slerp).</summary>
-    public Tween To(Func<Quaternion> get, Action<Quaternion> set, Quaternion to, float seconds) =>
-        Add(new ValueTween<Quaternion>(get, set, to, seconds, SlerpRotation));
+    public ValueTween<Quaternion> To(Func<Quaternion> get, Action<Quaternion> set, Quaternion to, float seconds) =>
+        Added(new ValueTween<Quaternion>(get, set, to, seconds, SlerpRotation));
 
     /// <summary>Calls <paramref name="action"/> after a delay, as a tween (pausable with time scale 0).</summary>
     public Tween Delay(float seconds, Action action) =>
         To(static () => 0f, static _ => { }, 1f, 0f).SetDelay(seconds).OnComplete(action);
 
-    public Tween Add(Tween tween)
+    public Tween Add(Tween tween) => Added(tween);
+
+    /// <summary>
+    /// Plays <paramref name="tween"/> again from the start, with its settings and completion,
+    /// reading its start value afresh; a running one starts over. A tween played again and
+    /// again (a sound fading in at every press) is made once and costs nothing after.
+    /// </summary>
+    public Tween Restart(Tween tween)
     {
-        _tweens.Add(tween);
-        return tween;
+        tween.Kill();
+        if (tween.IsListed)
+            _tweens.Remove(tween);
+        tween.Rearm();
+        return Add(tween);
     }
 
     /// <summary>Kills every tween tied to <paramref name="target"/>.</summary>
@@ -72,8 +82,20 @@ public sealed class TweenRunner
     public void KillAll()
     {
         foreach (var t in _tweens)
+        {
             t.Kill();
+            t.IsListed = false;
+        }
+
         _tweens.Clear();
+    }
+
+    private T Added<T>(T tween)
+        where T : Tween
+    {
+        _tweens.Add(tween);
+        tween.IsListed = true;
+        return tween;
     }
 
     internal void Update(float scaledDelta, float unscaledDelta)
@@ -85,6 +107,16 @@ public sealed class TweenRunner
         foreach (var t in _snapshot)
             t.Advance(scaledDelta, unscaledDelta, log);
         _snapshot.Clear();
-        _tweens.RemoveAll(static t => !t.IsActive);
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive)
+                _tweens[kept++] = t;
+            else
+                t.IsListed = false;
+        }
+
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 }

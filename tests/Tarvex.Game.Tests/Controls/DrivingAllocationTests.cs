@@ -13,9 +13,6 @@ public sealed class DrivingAllocationTests
     /// <summary>Room for one short label string ("01:23", "X 49").</summary>
     private const int LabelStringBytes = 48;
 
-    /// <summary>Room for one fade of the engine sound: the tween itself, its calls bound once.</summary>
-    private const int FadeBytes = 160;
-
     [Theory]
     [InlineData(false, Key.D)]
     [InlineData(true, Key.A)]
@@ -62,7 +59,7 @@ public sealed class DrivingAllocationTests
     }
 
     [Fact]
-    public void Tapping_the_throttle_allocates_no_more_than_the_engine_sound_fades()
+    public void Tapping_the_throttle_allocates_nothing_once_its_engine_sound_fades_are_made()
     {
         var level = new DrivingFixture(SceneNames.Stunt, p => p.SetInt(PrefKeys.Sound, 1));
         level.Game.Seconds(1f);
@@ -77,7 +74,7 @@ public sealed class DrivingAllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         var changes = level.Hud.ClockLabel.TextVersion - clockVersion;
-        var allowed = (2 * Taps * FadeBytes) + (changes * LabelStringBytes);
+        var allowed = changes * LabelStringBytes;
         Assert.True(allocated <= allowed, $"{allocated} bytes for {Taps} taps, {allowed} allowed");
     }
 

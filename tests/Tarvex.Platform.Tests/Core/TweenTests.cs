@@ -72,4 +72,32 @@ public class TweenTests
         tween.Kill(complete: true);
         Assert.Equal(5f, value);
     }
+
+    [Fact]
+    public void A_restarted_tween_plays_again_from_the_value_it_finds_with_its_settings_and_completion()
+    {
+        var world = new TestWorld(("S", _ => { }));
+        var tweens = world.Runtime.Tweens;
+        var value = 0f;
+        var completed = 0;
+        var tween = tweens.To(() => value, v => value = v, 10f, 0.5f).SetEase(Ease.Linear).OnComplete(() => completed++);
+        world.Host.RunSeconds(1f);
+        Assert.Equal((10f, 1, 0), (value, completed, tweens.ActiveCount));
+
+        // Played again after finishing, from a value moved in between.
+        value = 4f;
+        tweens.Restart(tween);
+        world.Host.RunSeconds(0.25f);
+        Assert.InRange(value, 6.5f, 7.5f);
+
+        // Killed and restarted in one frame, before the runner dropped it: held once, and started over.
+        tween.Kill();
+        tweens.Restart(tween);
+        Assert.Equal(1, tweens.ActiveCount);
+        world.Host.RunSeconds(0.25f);
+        Assert.Equal(1, completed);
+        Assert.InRange(value, 8f, 9.5f);
+        world.Host.RunSeconds(0.5f);
+        Assert.Equal((10f, 2, 0), (value, completed, tweens.ActiveCount));
+    }
 }
