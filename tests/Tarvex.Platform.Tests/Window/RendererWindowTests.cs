@@ -111,6 +111,66 @@ public sealed class RendererWindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_camera_that_does_not_clear_draws_over_the_first_one_at_full_size()
+    {
+        DisplayGuard.Require();
+        var runtime = NewRuntime(("Overlay", s =>
+        {
+            AddBoard(s, Red);
+            var overlay = s.Create("Overlay Camera");
+            overlay.Transform.Position = new Vector3(0f, 100f, -20f);
+            overlay.AddComponent(new Camera { FieldOfView = 60f, Depth = 1f, ClearSky = false });
+
+            // Farther from its camera than the board is from the first one: depth is cleared in between.
+            var box = s.Create("Box");
+            box.Transform.Position = new Vector3(0f, 100f, 0f);
+            box.AddComponent(new MeshRenderer { Mesh = new MeshBuilder().AddBox(new Vector3(2f, 2f, 0.2f)).ToMesh("Box"), SharedMaterial = new Material(Green) { Unlit = true } });
+        }));
+        GraphicsQuality.For(runtime).RenderScale = 0.5f;
+        using var window = WindowRun.Open(runtime, _folder);
+        window.RunFrames(2);
+        var shot = window.Capture("overlay.png");
+        var middle = shot.Around(shot.Width / 2, shot.Height / 2);
+        Assert.True(middle.G > 0.6f && middle.R < 0.1f, $"expected the overlay camera's green box in the middle, got {middle}");
+        var board = shot.Around((shot.Width / 2) + 100, shot.Height / 2);
+        Assert.True(board.R > 0.7f && board.G < 0.1f, $"expected the first camera's red board beside the box, got {board}");
+        var corner = shot.Around(20, 20);
+        Assert.True(corner.B > corner.R, $"expected the first camera's sky in the corner, got {corner}");
+    }
+
+    [SkippableTheory]
+    [InlineData(4f)]
+    [InlineData(400f)]
+    public void A_box_casts_its_shadow_onto_the_ground_below_it(float groundSize)
+    {
+        DisplayGuard.Require();
+        var runtime = NewRuntime(("Shadow", s =>
+        {
+            s.Create("Settings").AddComponent(new RenderSettings { FogEnabled = false, Shadows = true, ShadowStrength = 0.8f });
+            var cam = s.Create("Camera");
+            cam.Transform.Position = new Vector3(0f, 6f, -6f);
+            cam.Transform.LookAt(Vector3.Zero);
+            cam.AddComponent(new Camera { FieldOfView = 60f });
+            s.Create("Sun").AddComponent<Light>().Transform.LookAt(new Vector3(0f, -1f, 0f), Vector3.UnitZ);
+            s.Create("Ground").AddComponent(new MeshRenderer { Mesh = new MeshBuilder().AddPlane(groundSize, groundSize).ToMesh("Ground"), SharedMaterial = new Material(Color.White) });
+            var box = s.Create("Box");
+            box.Transform.Position = new Vector3(0f, 1.5f, 0f);
+            box.AddComponent(new MeshRenderer { Mesh = new MeshBuilder().AddBox(new Vector3(1f, 0.2f, 1f)).ToMesh("Box"), SharedMaterial = new Material(Red) });
+        }));
+        using var window = WindowRun.Open(runtime, _folder);
+        window.RunFrames(2);
+        var shot = window.Capture($"shadow-{groundSize}.png");
+        var camera = runtime.Scenes.ActiveScene.Find("Camera")!.GetComponent<Camera>()!;
+
+        // Seen from the camera the box hides the ground right under it, so look just past its edge, where only its shadow falls.
+        var under = shot.PixelOf(camera, new Vector3(0.3f, 0f, 0.4f));
+        var open = shot.PixelOf(camera, new Vector3(1.6f, 0f, 0.4f));
+        var shaded = shot.Around(under.X, under.Y, 2);
+        var lit = shot.Around(open.X, open.Y, 2);
+        Assert.True(lit.R > shaded.R + 0.2f, $"the ground under the box should be in its shadow: {shaded} against {lit} in the open");
+    }
+
+    [SkippableFact]
     public void F12_saves_a_screenshot_into_the_screenshot_folder()
     {
         DisplayGuard.Require();

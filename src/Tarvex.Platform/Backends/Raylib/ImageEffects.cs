@@ -38,11 +38,15 @@ internal sealed class ImageEffects : IDisposable
 
     public bool IsValid { get; }
 
-    /// <summary>The enabled effects on <paramref name="camera"/>'s object, drawn at <paramref name="scale"/> of the camera's size.</summary>
+    /// <summary>
+    /// The enabled effects on <paramref name="camera"/>'s object, drawn at <paramref name="scale"/>
+    /// of the camera's size. A camera that draws over the ones before it gets neither effects
+    /// nor a lowered resolution: an off-screen picture would cover what they drew.
+    /// </summary>
     public static CameraEffects Find(Camera camera, float scale)
     {
         if (!camera.ClearSky)
-            return default;
+            return new CameraEffects(null, null);
         var bloom = camera.Owner.GetComponent<Bloom>();
         var shafts = camera.Owner.GetComponent<SunShafts>();
         return new CameraEffects(

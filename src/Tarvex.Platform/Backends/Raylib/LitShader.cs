@@ -14,9 +14,7 @@ internal sealed class LitShader : IDisposable
     private readonly LitProgram _shadowed = new(lit: true, shadows: true);
     private readonly LitProgram _plain = new(lit: true, shadows: false);
     private readonly LitProgram _unlit = new(lit: false, shadows: false);
-    private LitProgram _lit;
-
-    public LitShader() => _lit = _plain;
+    private bool _shadowsOn;
 
     /// <summary>Uniforms shared by every object seen by one camera.</summary>
     public void SetFrame(RenderSettings settings, Light? sun, Vector3 cameraPosition)
@@ -45,17 +43,21 @@ internal sealed class LitShader : IDisposable
     /// </summary>
     public void SetShadows(Matrix4x4 lightViewProjection, float strength, float texelMetres)
     {
-        _lit = strength > 0f ? _shadowed : _plain;
-        if (strength <= 0f)
+        _shadowsOn = strength > 0f;
+        if (!_shadowsOn)
             return;
         _shadowed.Set(_shadowed.LightViewProjection, Matrix4x4.Transpose(lightViewProjection));
         _shadowed.Set(_shadowed.ShadowParams, new Vector3(1f, Math.Clamp(strength, 0f, 1f), texelMetres));
     }
 
-    /// <summary>Sets <paramref name="material"/>'s uniforms on the variant it needs and returns that variant's shader.</summary>
-    public Raylib_cs.Shader Use(Material material)
+    /// <summary>
+    /// Sets <paramref name="material"/>'s uniforms on the variant it needs and returns that
+    /// variant's shader; <paramref name="receivesShadows"/> false draws a lit surface without
+    /// the shadow test even while shadows are on.
+    /// </summary>
+    public Raylib_cs.Shader Use(Material material, bool receivesShadows = true)
     {
-        var p = material.Unlit ? _unlit : _lit;
+        var p = material.Unlit ? _unlit : _shadowsOn && receivesShadows ? _shadowed : _plain;
         var c = material.Color;
         p.Set(p.UvTransform, new Vector4(material.TextureScale.X, material.TextureScale.Y, material.TextureOffset.X, material.TextureOffset.Y));
         p.Set(p.BaseColor, new Vector4(c.R, c.G, c.B, c.A));

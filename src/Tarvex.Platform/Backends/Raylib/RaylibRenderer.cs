@@ -35,6 +35,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private int _frame;
     private long _lastFrameStart;
     private float _skySeconds;
+    private bool _screenDepthClean;
     private bool _disposed;
 
     public RaylibRenderer()
@@ -73,6 +74,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
         Rl.BeginDrawing();
         Rl.ClearBackground(Raylib_cs.Color.Black);
+        _screenDepthClean = true;
         DrawnObjects = 0;
         DrawnParticles = 0;
         TouchAll(registry);
@@ -153,10 +155,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var sun = registry.Sun;
 
         var shadowed = sun != null && quality.Shadows && settings.Shadows && settings.ShadowStrength > 0f && _shadows.IsValid;
+        var shadowBox = default(Frustum);
         if (shadowed)
         {
             _shadows.Render(camera, sun!.Direction, settings, registry.Renderers, _meshes, _frame);
             _lit.SetShadows(_shadows.LightViewProjection, settings.ShadowStrength, _shadows.TexelMetres);
+            shadowBox = _shadows.Covered;
         }
         else
         {
@@ -164,18 +168,28 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowed ? _shadows.DepthTexture : default;
-        var effects = _effects.IsValid ? ImageEffects.Find(camera, scale) : default;
+        var effects = _effects.IsValid ? ImageEffects.Find(camera, scale) : new CameraEffects(null, null);
         var target = rect;
         if (effects.Offscreen)
+        {
             target = _effects.BeginScene(effects.Width(rect.Width), effects.Height(rect.Height));
+        }
         else
+        {
             Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(target.X, target.Y, target.Width, target.Height);
+            if (!_screenDepthClean)
+            {
+                // Clear only depth, leaving earlier cameras' colours: glClear honours the colour mask.
+                // The first camera on the screen skips it, as the frame's clear just did it.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+            }
 
-        // Clear only depth, leaving earlier cameras' colours: glClear honours the colour mask.
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
+            _screenDepthClean = false;
+        }
+
+        Rlgl.Viewport(target.X, target.Y, target.Width, target.Height);
 
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix(aspect);
@@ -207,7 +221,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 continue;
             }
 
-            drawn += Draw(r.Mesh, material, model) ? 1 : 0;
+            drawn += Draw(r.Mesh, material, model, shadowed && shadowBox.Intersects(r.Mesh.Bounds, model)) ? 1 : 0;
         }
 
         // The sky goes in behind the solid objects, so its pixels are shaded only where it shows.
@@ -221,7 +235,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             for (var i = 0; i < transparentCount; i++)
             {
                 var r = _transparent[i].Renderer;
-                drawn += Draw(r.Mesh!, r.SharedMaterial ?? _defaultMaterial, r.Transform.LocalToWorld) ? 1 : 0;
+                var model = r.Transform.LocalToWorld;
+                drawn += Draw(r.Mesh!, r.SharedMaterial ?? _defaultMaterial, model, shadowed && shadowBox.Intersects(r.Mesh!.Bounds, model)) ? 1 : 0;
             }
 
             Rlgl.EnableDepthMask();
@@ -245,7 +260,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    private bool Draw(Rendering.Mesh mesh, Material material, Matrix4x4 model)
+    /// <param name="inShadowBox">Whether the object reaches into the sun's shadow map; outside it a shadow lookup could only find full sunlight, so it is not made.</param>
+    private bool Draw(Rendering.Mesh mesh, Material material, Matrix4x4 model, bool inShadowBox)
     {
         if (!_meshes.TryGet(mesh, _frame, out var gpu))
             return false;
@@ -253,7 +269,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture.Id != 0
             ? texture
             : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _material.Shader = _lit.Use(material);
+        _material.Shader = _lit.Use(material, inShadowBox);
         Rl.DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
         return true;
     }

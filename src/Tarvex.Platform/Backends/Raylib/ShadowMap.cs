@@ -49,6 +49,9 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>The sun's world-to-clip matrix of the last <see cref="Render"/> (row-vector form, OpenGL depth).</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
 
+    /// <summary>The box the last <see cref="Render"/> covered, casters and receivers alike: beyond it a surface is in full sunlight.</summary>
+    public Frustum Covered { get; private set; }
+
     /// <summary>World size of one texel in metres.</summary>
     public float TexelMetres { get; private set; }
 
@@ -76,6 +79,7 @@ internal sealed class ShadowMap : IDisposable
         var projection = Orthographic(half, 0.1f, far);
         LightViewProjection = view * projection;
         var frustum = new Frustum(LightViewProjection);
+        Covered = frustum;
 
         Rl.BeginTextureMode(_target);
         Rlgl.ClearScreenBuffers();
