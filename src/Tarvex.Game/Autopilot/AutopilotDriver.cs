@@ -109,7 +109,7 @@ public sealed class AutopilotDriver
         var over = speed - target;
         // A brake on the kicker itself would pitch the car's nose down as it takes off.
         var onKicker = approaching && distance >= jump.Foot;
-        var brake = !onKicker && over > BrakeBand && BrakeThisFrame(line.At(distance).Curvature, speed);
+        var brake = !onKicker && over > BrakeBand && BrakeThisFrame(line.CurvatureAt(distance), speed);
         var boost = approaching && boostInStock && toLip <= JumpHold + BoostReach && speed < lipSpeed - ThrottleBand;
         _throttling = throttle && !brake;
         return new DrivingCommand(Throttle: throttle && !brake, Brake: brake, Steer: steer, Boost: boost, Reverse: false);

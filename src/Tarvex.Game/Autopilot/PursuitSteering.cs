@@ -32,7 +32,7 @@ public static class PursuitSteering
     public static Vector3 Aim(CentreLine line, float distance, float lookAhead, float lane = 0f)
     {
         var ahead = line.At(distance + lookAhead);
-        var curvature = (line.At(distance).Curvature + line.At(distance + (lookAhead / 2f)).Curvature + ahead.Curvature) / 3f;
+        var curvature = (line.CurvatureAt(distance) + line.CurvatureAt(distance + (lookAhead / 2f)) + ahead.Curvature) / 3f;
         var outward = Math.Clamp(-curvature * lookAhead * lookAhead / 8f, -ahead.Width / 4f, ahead.Width / 4f);
         return ahead.PointAt(lane + outward);
     }
@@ -74,7 +74,7 @@ public static class PursuitSteering
     /// </summary>
     public static float Steer(in CarState car, CentreLine line, float distance, LanePlan? lanes = null)
     {
-        var look = LookAhead(car.Speed, line.At(distance).Width);
+        var look = LookAhead(car.Speed, line.WidthAt(distance));
         var target = Aim(line, distance, look, lanes?.At(distance + look) ?? 0f);
         var angle = WheelAngle(car, target);
         var fullPress = SteeringLimit.Angle(1f, car.MaxSteerDegrees, VehicleSpeed.Kmh(car.Velocity));

@@ -14,24 +14,36 @@ public static class SpeedPlan
     /// <summary>Road looked at beyond the braking distance, metres.</summary>
     public const float ExtraHorizon = 15f;
 
+    // A square this far above the target's cannot have a root below it, whatever the
+    // rounding, so most of the road ahead is passed over without a square root. A target
+    // too small to square safely skips nothing.
+    private static float SkipAbove(float target) => target >= 1e-6f ? target * target * 1.00001f : float.PositiveInfinity;
+
     /// <summary>The speed to aim for at <paramref name="distance"/>; <paramref name="lanes"/> adds the limits of its swerves.</summary>
     public static float Target(CentreLine line, float distance, float speed, LanePlan? lanes = null)
     {
         var horizon = (speed * speed / (2f * Braking)) + ExtraHorizon;
         var frames = line.Frames;
         var first = line.IndexAt(distance);
-        var target = line.At(distance).SpeedHint;
+        var target = line.SpeedHintAt(distance);
         if (lanes != null)
             target = MathF.Min(target, lanes.SpeedCap(first));
+        var skipAbove = SkipAbove(target);
         for (var i = first + 1; i < frames.Length; i++)
         {
             var ahead = frames[i].Distance - distance;
             if (ahead > horizon)
                 break;
             var hint = lanes == null ? frames[i].SpeedHint : MathF.Min(frames[i].SpeedHint, lanes.SpeedCap(i));
-            var allowed = MathF.Sqrt((hint * hint) + (2f * Braking * MathF.Max(0f, ahead)));
+            var squared = (hint * hint) + (2f * Braking * MathF.Max(0f, ahead));
+            if (squared >= skipAbove)
+                continue;
+            var allowed = MathF.Sqrt(squared);
             if (allowed < target)
+            {
                 target = allowed;
+                skipAbove = SkipAbove(target);
+            }
         }
 
         return target;

@@ -88,6 +88,15 @@ public sealed class CentreLine
         };
     }
 
+    /// <summary>The curvature of <see cref="At"/>, without blending the rest of the frame.</summary>
+    public float CurvatureAt(float distance) => BlendAt(distance, BlendedValue.Curvature);
+
+    /// <summary>The speed hint of <see cref="At"/>, without blending the rest of the frame.</summary>
+    public float SpeedHintAt(float distance) => BlendAt(distance, BlendedValue.SpeedHint);
+
+    /// <summary>The road width of <see cref="At"/>, without blending the rest of the frame.</summary>
+    public float WidthAt(float distance) => BlendAt(distance, BlendedValue.Width);
+
     /// <summary>
     /// Index of the sample nearest to <paramref name="point"/>, searched within
     /// <paramref name="window"/> samples either side of <paramref name="hint"/> (a follower's
@@ -110,5 +119,34 @@ public sealed class CentreLine
         }
 
         return best;
+    }
+
+    // One value of the frame At would make, blended by the same steps, so it reads the same.
+    private float BlendAt(float distance, BlendedValue value)
+    {
+        var i = IndexAt(distance);
+        if (i >= _frames.Length - 1)
+            return Pick(in _frames[^1], value);
+        ref readonly var a = ref _frames[i];
+        ref readonly var b = ref _frames[i + 1];
+        var span = b.Distance - a.Distance;
+        if (span <= 1e-5f)
+            return Pick(in b, value);
+        var t = Math.Clamp((distance - a.Distance) / span, 0f, 1f);
+        return float.Lerp(Pick(in a, value), Pick(in b, value), t);
+    }
+
+    private static float Pick(in TrackFrame frame, BlendedValue value) => value switch
+    {
+        BlendedValue.Curvature => frame.Curvature,
+        BlendedValue.SpeedHint => frame.SpeedHint,
+        _ => frame.Width,
+    };
+
+    private enum BlendedValue
+    {
+        Curvature,
+        SpeedHint,
+        Width,
     }
 }

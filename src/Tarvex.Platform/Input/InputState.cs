@@ -23,6 +23,7 @@ public sealed class InputState
     private int _touchCount;
     private Vector2 _mouseDelta;
     private float _scroll;
+    private bool _settledWithoutSource;
 
     public IInputSource? Source { get; set; }
 
@@ -68,9 +69,13 @@ public sealed class InputState
         _ => 0f,
     };
 
-    /// <summary>Reads the source for a new frame and derives edges and touch phases.</summary>
+    /// <summary>Reads the source for a new frame and derives edges and touch phases; without a source the last frame holds still.</summary>
     public void Sample()
     {
+        // One frame without a source clears the edges; every later one would come out the same.
+        if (Source == null && _settledWithoutSource)
+            return;
+        _settledWithoutSource = Source == null;
         Array.Copy(_keys, _previousKeys, _keys.Length);
         Array.Copy(_mouse, _previousMouse, _mouse.Length);
         var previousMouse = MousePosition;

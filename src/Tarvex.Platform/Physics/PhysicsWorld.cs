@@ -82,6 +82,8 @@ public sealed partial class PhysicsWorld
             _wheelSolver.Solve(this, body, dt);
 
         _jitter.Step(dt, multiThread: false);
+        if (_jitter.DynamicTree.HashSetInfo.TotalSize > PairTableSizer.Slots)
+            PairTableSizer.TryShrink(_jitter.DynamicTree);
 
         foreach (var body in _bodies)
             body.PostStep();

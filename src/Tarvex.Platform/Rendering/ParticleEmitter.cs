@@ -150,17 +150,22 @@ public sealed class ParticleEmitter : Component, IRegistrySlot, ICloneAware
     private void Age(float dt)
     {
         var keep = 1f - MathF.Min(1f, Drag * dt);
+        var pull = Acceleration * dt;
+        var particles = _particles.AsSpan(0, LiveCount);
         var write = 0;
-        for (var i = 0; i < LiveCount; i++)
+        for (var i = 0; i < particles.Length; i++)
         {
-            var p = _particles[i];
+            // Aged where it lies; moved down only once an older one has died.
+            ref var p = ref particles[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime)
                 continue;
-            p.Velocity = (p.Velocity * keep) + (Acceleration * dt);
+            p.Velocity = (p.Velocity * keep) + pull;
             p.Position += p.Velocity * dt;
             p.Spin += p.SpinRate * dt;
-            _particles[write++] = p;
+            if (write != i)
+                particles[write] = p;
+            write++;
         }
 
         LiveCount = write;

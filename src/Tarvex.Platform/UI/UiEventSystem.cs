@@ -40,7 +40,10 @@ public sealed class UiEventSystem : IFrameListener
             _canvases[i].SetScreenSize(input.ScreenWidth, input.ScreenHeight);
         for (var i = 0; i < input.TouchCount; i++)
             Handle(runtime, input.GetTouch(i));
-        UpdateHover(input);
+
+        // Without an input source there is no mouse to hover with (headless runs).
+        if (input.Source != null)
+            UpdateHover(input);
     }
 
     private void Handle(Runtime runtime, Touch touch)

@@ -29,6 +29,45 @@ public class SpeedPlanTests
         Assert.True(near >= inside, "the plan asks for less than the hairpin needs");
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(12f)]
+    [InlineData(30f)]
+    [InlineData(45f)]
+    public void The_plan_and_the_single_road_values_read_exactly_what_the_whole_blended_road_reads(float speed)
+    {
+        var (_, line) = TrackJson.Lay("""{ "kind": "straight", "length": 120 }, { "kind": "curve", "turn": "left", "radius": 12, "angle": 180 }, { "kind": "curve", "turn": "right", "radius": 40, "angle": 60 }, { "kind": "straight", "length": 80 }""");
+
+        for (var d = -5f; d < line.Length + 5f; d += 0.37f)
+        {
+            var frame = line.At(d);
+            Assert.Equal(frame.Curvature, line.CurvatureAt(d));
+            Assert.Equal(frame.SpeedHint, line.SpeedHintAt(d));
+            Assert.Equal(frame.Width, line.WidthAt(d));
+            Assert.Equal(EveryRootTarget(line, d, speed), SpeedPlan.Target(line, d, speed));
+        }
+
+        // The plan as first written: a square root for every sample within reach.
+        static float EveryRootTarget(CentreLine line, float distance, float speed)
+        {
+            var horizon = (speed * speed / (2f * SpeedPlan.Braking)) + SpeedPlan.ExtraHorizon;
+            var frames = line.Frames;
+            var target = line.At(distance).SpeedHint;
+            for (var i = line.IndexAt(distance) + 1; i < frames.Length; i++)
+            {
+                var ahead = frames[i].Distance - distance;
+                if (ahead > horizon)
+                    break;
+                var hint = frames[i].SpeedHint;
+                var allowed = MathF.Sqrt((hint * hint) + (2f * SpeedPlan.Braking * MathF.Max(0f, ahead)));
+                if (allowed < target)
+                    target = allowed;
+            }
+
+            return target;
+        }
+    }
+
     [Fact]
     public void Jumps_are_listed_with_lip_and_speed_and_found_ahead()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvex.Game.Scenes;
 using Tarvex.Game.Tests.Support;
 using Tarvex.Game.Tracks;
 using Tarvex.Platform.Physics;
@@ -7,6 +8,9 @@ namespace Tarvex.Game.Tests.Tracks;
 
 public class TrackPhysicsTests
 {
+    /// <summary>The fastest car fully upgraded, a little over 200 km/h.</summary>
+    private const float TopSpeedMetresPerSecond = 57f;
+
     [Theory]
     [InlineData(0)]
     [InlineData(23)]
@@ -71,5 +75,38 @@ public class TrackPhysicsTests
         car.Transform.SetPositionAndRotation(finish.Position + (finish.Up * 3f), finish.Rotation);
 
         world.Host.RunUntil(() => journal.Saw(TrackBuilder.FinishTag), 3f, "the car drops through the finish gate");
+    }
+
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(30f)]
+    [InlineData(70f)]
+    public void A_car_thrown_into_a_rail_at_top_speed_stays_on_the_deck_inside_the_rails(float degrees)
+    {
+        var world = new LevelWorld(LevelCars.Roots);
+        var level = world.Open(0);
+        var car = level.Spawner.Car!;
+        var body = car.GetComponent<PhysicsBody>()!;
+        var line = level.Track.Line;
+        world.Host.RunSeconds(1f);
+
+        // A straight with both rails, well before the first bend.
+        var at = line.At(TrackGeometry.StartDistance + 30f);
+        Assert.Equal(RailSides.Both, at.Rails);
+        var heading = Vector3.Normalize((at.Forward * MathF.Cos(degrees * MathF.PI / 180f)) + (at.Right * MathF.Sin(degrees * MathF.PI / 180f)));
+        car.Transform.SetPositionAndRotation(at.PointAt(0f, 0.05f), Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, heading, at.Up)));
+        world.Host.RunFrames(1);
+        body.Velocity = heading * TopSpeedMetresPerSecond;
+
+        var hint = line.IndexAt(at.Distance);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            world.Host.RunFrames(1);
+            hint = line.Nearest(car.Transform.Position, hint, 40);
+            var f = line[hint];
+            var offset = car.Transform.Position - f.Position;
+            Assert.True(MathF.Abs(Vector3.Dot(offset, f.Right)) < f.Width / 2f, $"frame {frame}: {Vector3.Dot(offset, f.Right):0.00} m from the centre line, past the rail at {f.Width / 2f:0.00}");
+            Assert.True(Vector3.Dot(offset, f.Up) > -0.3f, $"frame {frame}: {Vector3.Dot(offset, f.Up):0.00} m below the deck");
+        }
     }
 }

@@ -26,6 +26,33 @@ public class InputStateTests
     }
 
     [Fact]
+    public void Without_a_source_the_last_frame_holds_still_with_its_presses_over_until_a_source_returns()
+    {
+        var world = new TestWorld(("S", _ => { }));
+        var input = world.Runtime.Input;
+        world.Input.Hold(Key.W);
+        world.Input.SetMouse(new Vector2(100, 100), leftDown: true);
+        world.Frames(1);
+        Assert.True(input.GetKeyDown(Key.W));
+
+        input.Source = null;
+        for (var i = 0; i < 3; i++)
+        {
+            world.Frames(1);
+            Assert.True(input.GetKey(Key.W));
+            Assert.False(input.GetKeyDown(Key.W));
+            Assert.Equal(TouchPhase.Stationary, input.GetTouch(0).Phase);
+            Assert.Equal(0f, input.GetAxis("Mouse X"));
+        }
+
+        world.Input.Release(Key.W);
+        input.Source = world.Input;
+        world.Frames(1);
+        Assert.True(input.GetKeyUp(Key.W));
+        Assert.Equal(TouchPhase.Stationary, input.GetTouch(0).Phase);
+    }
+
+    [Fact]
     public void The_mouse_is_finger_zero_with_phases_and_deltas()
     {
         var world = new TestWorld(("S", _ => { }));

@@ -4,7 +4,7 @@ using Tarvex.Platform.Tests.Support;
 
 namespace Tarvex.Platform.Tests.Physics;
 
-/// <summary>The world starts Jitter2's pair table small, as every step walks all of it, and lets it grow when pairs come.</summary>
+/// <summary>The world keeps Jitter2's pair table small, as every step walks all of it, and lets it grow while many pairs need it.</summary>
 public class PairTableTests
 {
     [Fact]
@@ -23,9 +23,9 @@ public class PairTableTests
     }
 
     [Fact]
-    public void Past_its_room_the_table_grows_and_every_body_still_lands()
+    public void The_table_grows_while_many_bodies_rest_and_shrinks_again_once_most_are_gone()
     {
-        const int side = 26;
+        const int side = 36;
         const float radius = 0.4f;
         var balls = new List<PhysicsBody>();
         var world = new TestWorld(("S", s =>
@@ -42,5 +42,11 @@ public class PairTableTests
 
         // Resting on the ground: a pair lost while the table grew would have let its ball fall through.
         Assert.All(balls, b => Assert.InRange(b.Position.Y, radius - 0.1f, radius + 0.1f));
+
+        for (var i = 10; i < balls.Count; i++)
+            world.Scene.Destroy(balls[i].Owner);
+        world.Host.RunSeconds(0.5f);
+        Assert.Equal(PairTableSizer.Slots, tree.HashSetInfo.TotalSize);
+        Assert.All(balls.Take(10), b => Assert.InRange(b.Position.Y, radius - 0.1f, radius + 0.1f));
     }
 }

@@ -28,4 +28,16 @@ public class HoverTests
         ui.World.Host.RunUntil(() => opened.IsHovered, 1f, "the button that opened under the mouse is hovered");
         Assert.Same(opened, events.HoveredButton);
     }
+
+    [Fact]
+    public void Without_an_input_source_nothing_is_hovered()
+    {
+        var ui = new UiWorld();
+        var button = ui.Button("Corner", new Vector2(50f, 50f), new Vector2(200f, 200f));
+        ui.World.Runtime.Input.Source = null;
+
+        ui.World.Frames(3 * UiEventSystem.StillHoverFrames);
+
+        Assert.False(button.IsHovered);
+    }
 }
