@@ -138,6 +138,22 @@ public sealed class RendererWindowTests : IDisposable
         Assert.True(corner.B > corner.R, $"expected the first camera's sky in the corner, got {corner}");
     }
 
+    [SkippableFact]
+    public void Bars_beside_a_letterboxed_camera_are_cleared_even_where_sky_was_drawn_before()
+    {
+        DisplayGuard.Require();
+        var runtime = NewRuntime(("Board", s => AddBoard(s, Red)));
+        using var window = WindowRun.Open(runtime, _folder);
+        window.RunFrames(2);
+        var before = window.Capture("full.png").Around(20, 20);
+        Assert.True(before.B > before.R + 0.15f, $"expected sky in the corner first, got {before}");
+
+        runtime.Scenes.ActiveScene.Find("Camera")!.GetComponent<Camera>()!.FixedAspect = 1f;
+        window.RunFrames(2);
+        var bar = window.Capture("letterboxed.png").Around(20, 20);
+        Assert.True(bar.R + bar.G + bar.B < 0.05f, $"expected a black bar beside the square view, got {bar}");
+    }
+
     [SkippableTheory]
     [InlineData(4f)]
     [InlineData(400f)]

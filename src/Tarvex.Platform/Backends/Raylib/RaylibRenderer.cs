@@ -73,12 +73,22 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         _lastScene = runtime.Scenes.ActiveScene;
 
         Rl.BeginDrawing();
-        Rl.ClearBackground(Raylib_cs.Color.Black);
-        _screenDepthClean = true;
+        var cameraCount = SortCameras(registry);
+        if (cameraCount > 0 && PaintsWholeWindow(_cameras[0], width, height))
+        {
+            // Its sky fills every pixel its objects leave, so a colour clear would only be painted over.
+            Rlgl.ClearColor(0, 0, 0, 255);
+            _screenDepthClean = false;
+        }
+        else
+        {
+            Rl.ClearBackground(Raylib_cs.Color.Black);
+            _screenDepthClean = true;
+        }
+
         DrawnObjects = 0;
         DrawnParticles = 0;
         TouchAll(registry);
-        var cameraCount = SortCameras(registry);
         _skySeconds = runtime.Time.UnscaledTime;
         var quality = GraphicsQuality.For(runtime);
         var now = Stopwatch.GetTimestamp();
@@ -145,6 +155,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         return count;
     }
 
+    private static bool PaintsWholeWindow(Camera camera, int width, int height) =>
+        camera.ClearSky && width > 0 && height > 0 && camera.ViewportFor(width, height) == new PixelRect(0, 0, width, height);
+
     private void DrawCamera(Camera camera, RenderRegistry registry, GraphicsQuality quality, float scale, int width, int height)
     {
         var rect = camera.ViewportFor(width, height);
@@ -180,7 +193,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             if (!_screenDepthClean)
             {
                 // Clear only depth, leaving earlier cameras' colours: glClear honours the colour mask.
-                // The first camera on the screen skips it, as the frame's clear just did it.
+                // Skipped where the frame's own clear just did it.
                 Rlgl.ColorMask(false, false, false, false);
                 Rlgl.ClearScreenBuffers();
                 Rlgl.ColorMask(true, true, true, true);
