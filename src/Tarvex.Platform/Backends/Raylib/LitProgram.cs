@@ -7,11 +7,9 @@ namespace Tarvex.Platform.Backends.Raylib;
 /// <summary>One compiled variant of the surface shader, with its uniform locations looked up once.</summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
-    public LitProgram(bool lit, bool shadows)
+    private LitProgram(Shader shader)
     {
-        Shader = Rl.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(lit, shadows));
-        if (!Rl.IsShaderValid(Shader))
-            throw new InvalidOperationException("The lit shader did not compile; see the graphics log above.");
+        Shader = shader;
         UvTransform = Location("uvTransform");
         BaseColor = Location("baseColor");
         Emission = Location("emission");
@@ -30,6 +28,30 @@ internal sealed unsafe class LitProgram : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>Compiles a variant; throws when the graphics driver rejects it.</summary>
+    public static LitProgram Create(bool lit, bool shadows) =>
+        TryCreate(lit, shadows, gather: false) ?? throw new InvalidOperationException("The lit shader did not compile; see the graphics log above.");
+
+    /// <summary>
+    /// The shadowed variant reading the depth map with one gathering fetch where the driver offers
+    /// it, else with four lookups.
+    /// </summary>
+    public static LitProgram CreateShadowed() => TryCreate(lit: true, shadows: true, gather: true) ?? Create(lit: true, shadows: true);
+
+    /// <summary>Null when the variant did not compile or link (raylib then hands back parts of its own default shader).</summary>
+    private static LitProgram? TryCreate(bool lit, bool shadows, bool gather)
+    {
+        var shader = Rl.LoadShaderFromMemory(ShaderSources.LitVertex(lit && shadows), ShaderSources.LitFragment(lit, shadows, gather: gather));
+        var compiled = Rl.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()
+            && Rl.GetShaderLocation(shader, "baseColor") >= 0
+            && (!(lit && shadows) || Rl.GetShaderLocation(shader, "shadowParams") >= 0);
+        if (compiled)
+            return new LitProgram(shader);
+        if (Rl.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault())
+            Rl.UnloadShader(shader);
+        return null;
+    }
 
     public int UvTransform { get; }
 

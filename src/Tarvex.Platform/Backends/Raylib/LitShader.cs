@@ -11,9 +11,9 @@ namespace Tarvex.Platform.Backends.Raylib;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private readonly LitProgram _shadowed = new(lit: true, shadows: true);
-    private readonly LitProgram _plain = new(lit: true, shadows: false);
-    private readonly LitProgram _unlit = new(lit: false, shadows: false);
+    private readonly LitProgram _shadowed = LitProgram.CreateShadowed();
+    private readonly LitProgram _plain = LitProgram.Create(lit: true, shadows: false);
+    private readonly LitProgram _unlit = LitProgram.Create(lit: false, shadows: false);
     private bool _shadowsOn;
 
     /// <summary>Uniforms shared by every object seen by one camera.</summary>

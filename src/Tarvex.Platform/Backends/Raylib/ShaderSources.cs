@@ -3,8 +3,10 @@ namespace Tarvex.Platform.Backends.Raylib;
 /// <summary>GLSL 330 sources of the lit surface shader and the sky.</summary>
 internal static class ShaderSources
 {
-    public const string LitVertex = """
-        #version 330
+    /// <summary>The surface shader's vertex stage; with <paramref name="shadows"/> it also places each vertex in the sun's depth map.</summary>
+    public static string LitVertex(bool shadows) => "#version 330\n" + (shadows ? "#define SHADOWS\n" : "") + LitVertexBody;
+
+    private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -17,10 +19,21 @@ internal static class ShaderSources
         out vec3 fragNormal;
         out vec2 fragUv;
         out vec4 fragColor;
+        #ifdef SHADOWS
+        uniform mat4 lightViewProjection;
+        // The sun's view is orthographic, so its depth-map coordinates interpolate exactly from the vertices.
+        out vec3 fragLight;
+        out vec3 fragLightNormal;
+        #endif
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
             fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+        #ifdef SHADOWS
+            fragLight = (lightViewProjection * world).xyz * 0.5 + 0.5;
+            fragLightNormal = mat3(lightViewProjection) * fragNormal * 0.5;
+        #endif
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -50,23 +63,33 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform sampler2D texture1;
-        uniform mat4 lightViewProjection;
         uniform vec3 shadowParams;
         out vec4 finalColor;
         #ifdef SHADOWS
-        // Fraction of sunlight reaching this point: four lookups around it in the sun's depth map.
-        float sunlight(vec3 n, float facing)
+        in vec3 fragLight;
+        in vec3 fragLightNormal;
+        // Fraction of sunlight reaching this point: the depth map around it, compared and blended.
+        // The point is pushed off the surface along its normal (more so at grazing sun) against acne;
+        // normalScale turns the interpolated normal's length and side into that of the unit normal.
+        float sunlight(float normalScale, float facing)
         {
-            vec3 offset = n * shadowParams.z * (1.5 + 2.0 * (1.0 - facing));
-            vec4 clip = lightViewProjection * vec4(fragWorld + offset, 1.0);
-            vec3 p = clip.xyz * 0.5 + 0.5;
+            vec3 p = fragLight + fragLightNormal * (normalScale * shadowParams.z * (1.5 + 2.0 * (1.0 - facing)));
             float edge = max(abs(p.x - 0.5), abs(p.y - 0.5)) * 2.0;
-            vec2 texel = vec2(0.75 / float(textureSize(texture1, 0).x));
             float z = p.z - 0.0004;
+        #ifdef GATHER
+            // One fetch of the 2x2 texels around the point, weighted by where it falls between them.
+            vec2 size = vec2(SHADOW_MAP_SIZE);
+            vec2 st = p.xy * size - 0.5;
+            vec2 f = fract(st);
+            vec4 lit4 = step(vec4(z), textureGather(texture1, (floor(st) + 1.0) / size));
+            float lit = mix(mix(lit4.w, lit4.z, f.x), mix(lit4.x, lit4.y, f.x), f.y);
+        #else
+            vec2 texel = vec2(0.75 / SHADOW_MAP_SIZE);
             float lit = (z > texture(texture1, p.xy + vec2(-texel.x, -texel.y)).r ? 0.0 : 0.25)
                 + (z > texture(texture1, p.xy + vec2(texel.x, -texel.y)).r ? 0.0 : 0.25)
                 + (z > texture(texture1, p.xy + vec2(-texel.x, texel.y)).r ? 0.0 : 0.25)
                 + (z > texture(texture1, p.xy + vec2(texel.x, texel.y)).r ? 0.0 : 0.25);
+        #endif
             float keep = 1.0 - smoothstep(0.8, 1.0, edge) - step(1.0, p.z);
             return 1.0 - (1.0 - lit) * shadowParams.y * clamp(keep, 0.0, 1.0);
         }
@@ -78,13 +101,13 @@ internal static class ShaderSources
             float distance = length(toCamera);
             vec3 rgb = albedo.rgb;
         #ifndef UNLIT
-            vec3 n = normalize(fragNormal);
-            n = gl_FrontFacing ? n : -n;
+            float normalScale = (gl_FrontFacing ? 1.0 : -1.0) / max(length(fragNormal), 1e-6);
+            vec3 n = fragNormal * normalScale;
             vec3 toEye = toCamera / max(distance, 1e-4);
             vec3 toSun = -sunDirection;
             float facing = max(dot(n, toSun), 0.0);
         #ifdef SHADOWS
-            float diffuse = facing * sunlight(n, facing);
+            float diffuse = facing * sunlight(normalScale, facing);
         #else
             float diffuse = facing;
         #endif
@@ -108,9 +131,18 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The surface shader: <paramref name="lit"/> adds sun, ambient and highlights, <paramref name="shadows"/> the sun's shadow test.</summary>
-    public static string LitFragment(bool lit, bool shadows) =>
-        "#version 330\n" + (lit ? "" : "#define UNLIT\n") + (lit && shadows ? "#define SHADOWS\n" : "") + LitFragmentBody;
+    /// <summary>
+    /// The surface shader: <paramref name="lit"/> adds sun, ambient and highlights, <paramref name="shadows"/>
+    /// the sun's shadow test, read from a depth map <paramref name="shadowMapSize"/> texels square
+    /// with one gathering fetch where <paramref name="gather"/> (the graphics driver must offer it), else four.
+    /// </summary>
+    public static string LitFragment(bool lit, bool shadows, int shadowMapSize = ShadowMap.Size, bool gather = false) =>
+        "#version 330\n"
+        + (lit && shadows && gather ? "#extension GL_ARB_texture_gather : require\n#define GATHER\n" : "")
+        + (lit ? "" : "#define UNLIT\n")
+        + (lit && shadows ? "#define SHADOWS\n" : "")
+        + $"#define SHADOW_MAP_SIZE {shadowMapSize}.0\n"
+        + LitFragmentBody;
 
     public const string DepthVertex = """
         #version 330
@@ -143,9 +175,14 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The sky; texture0 holds value noise that wraps every <see cref="SkyNoise.Cells"/>
+    /// cells, filtered, so a cloud octave costs one lookup rather than four hashes.
+    /// </summary>
     public const string SkyFragment = """
         #version 330
         in vec2 ndc;
+        uniform sampler2D texture0;
         uniform vec3 camForward;
         uniform vec3 camRight;
         uniform vec3 camUp;
@@ -159,19 +196,11 @@ internal static class ShaderSources
         uniform float cloudCover;
         uniform vec2 cloudOffset;
         uniform vec3 cloudColor;
+        uniform float noiseScale;
         out vec4 finalColor;
-        float hash(vec2 p)
-        {
-            p = fract(p * vec2(123.34, 456.21));
-            p += dot(p, p + 45.32);
-            return fract(p.x * p.y);
-        }
         float noise(vec2 p)
         {
-            vec2 i = floor(p);
-            vec2 f = fract(p);
-            f = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+            return texture(texture0, p * noiseScale).r;
         }
         void main()
         {
@@ -181,7 +210,12 @@ internal static class ShaderSources
                 ? mix(skyHorizon, skyTop, pow(clamp(y, 0.0, 1.0), 0.55))
                 : mix(skyHorizon, skyGround, smoothstep(0.0, 0.08, -y));
             float s = dot(dir, towardSun);
-            float glow = pow(max(s, 0.0), 48.0) * 0.45 + pow(max(s, 0.0), 6.0) * 0.12;
+            // Whole powers by squaring: a software rasteriser pays dearly for pow.
+            float s1 = max(s, 0.0);
+            float s2 = s1 * s1;
+            float s4 = s2 * s2;
+            float s16 = s4 * s4 * s4 * s4;
+            float glow = s16 * s16 * s16 * 0.45 + s4 * s2 * 0.12;
             // Clouds on a layer high above: seen through a flat plane, so they bunch up towards the horizon.
             vec2 p = dir.xz / (max(y, 0.0) + 0.1) * 0.9 + cloudOffset;
             float n = noise(p) * 0.55 + noise(p * 2.13 + 7.3) * 0.3 + noise(p * 4.37 + 1.7) * 0.15;

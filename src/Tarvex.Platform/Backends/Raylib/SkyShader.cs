@@ -11,6 +11,7 @@ internal sealed unsafe class SkyShader : IDisposable
     private readonly Shader _shader;
     private readonly Raylib_cs.Material _material;
     private readonly Raylib_cs.Mesh _quad;
+    private readonly Texture2D _noise;
     private readonly int _camForward;
     private readonly int _camRight;
     private readonly int _camUp;
@@ -35,6 +36,10 @@ internal sealed unsafe class SkyShader : IDisposable
             throw new InvalidOperationException("The sky shader did not compile; see the graphics log above.");
         _material = Rl.LoadMaterialDefault();
         _material.Shader = _shader;
+        _noise = SkyNoise.Load();
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _noise;
+        var noiseScale = SkyNoise.Scale;
+        Rl.SetShaderValue(_shader, Rl.GetShaderLocation(_shader, "noiseScale"), &noiseScale, ShaderUniformDataType.Float);
         _camForward = Rl.GetShaderLocation(_shader, "camForward");
         _camRight = Rl.GetShaderLocation(_shader, "camRight");
         _camUp = Rl.GetShaderLocation(_shader, "camUp");
@@ -107,6 +112,7 @@ internal sealed unsafe class SkyShader : IDisposable
     public void Dispose()
     {
         Rl.UnloadMesh(_quad);
+        Rl.UnloadTexture(_noise);
         Rl.UnloadShader(_shader);
     }
 
