@@ -72,7 +72,7 @@ internal sealed class WheelSolver
             Place(body, wheel, rotation, bodyTransform.Position, bodyInverse);
         world.FindGroundUnder(wheels);
         foreach (var wheel in wheels)
-            Prepare(world, body, wheel, gravityStep, dt);
+            Prepare(world, wheel, gravityStep, dt);
 
         for (var i = 0; i < Iterations; i++)
         {
@@ -120,7 +120,7 @@ internal sealed class WheelSolver
         s.Up = Vector3.Transform(Vector3.UnitY, s.MountRotation);
     }
 
-    private void Prepare(PhysicsWorld world, PhysicsBody body, WheelCollider wheel, Vector3 gravityStep, float dt)
+    private void Prepare(PhysicsWorld world, WheelCollider wheel, Vector3 gravityStep, float dt)
     {
         var s = wheel.State;
         var mount = s.Mount;
