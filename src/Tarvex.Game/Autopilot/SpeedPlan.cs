@@ -34,8 +34,13 @@ public static class SpeedPlan
             var ahead = frames[i].Distance - distance;
             if (ahead > horizon)
                 break;
+            // What braking alone allows only grows with the distance, so once it is past the
+            // target no sample further on can lower it.
+            var braking = 2f * Braking * MathF.Max(0f, ahead);
+            if (braking >= skipAbove)
+                break;
             var hint = lanes == null ? frames[i].SpeedHint : MathF.Min(frames[i].SpeedHint, lanes.SpeedCap(i));
-            var squared = (hint * hint) + (2f * Braking * MathF.Max(0f, ahead));
+            var squared = (hint * hint) + braking;
             if (squared >= skipAbove)
                 continue;
             var allowed = MathF.Sqrt(squared);

@@ -90,7 +90,9 @@ internal static class ObjectCloner
 
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    // The parameterless constructor: a constructor with arguments is called
+                    // through a stub the runtime may build and compile again at every scene load.
+                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
                     var remap = IsEngineReference(value.GetType().GetGenericArguments()[0]);
                     foreach (var item in list)
                         copy.Add(remap && item != null ? map.Remap(item) : item);

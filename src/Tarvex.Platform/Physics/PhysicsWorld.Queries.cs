@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     private const float SeamNudgeMetres = 1e-4f;
 
     private readonly HashSet<Collider> _foundColliders = new(16);
+    private readonly List<IDynamicTreeProxy> _groundShapes = new(64);
     private DynamicTree.RayCastFilterPre? _queryFilter;
     private int _queryMask;
     private bool _queryTriggers;
@@ -106,13 +107,41 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>A wheel's suspension ray, through the wheel's own filter.</summary>
+    /// <summary>
+    /// Gathers, once a step for a body's wheels, the shapes whose bounds meet the box around all
+    /// their suspension rays (<see cref="WheelState.Mount"/> and <see cref="WheelState.Up"/> set):
+    /// one walk of the tree instead of one per ray, for <see cref="CastWheel"/> to test.
+    /// </summary>
+    internal void FindGroundUnder(List<WheelCollider> wheels)
+    {
+        _groundShapes.Clear();
+        if (wheels.Count == 0 || _jitter == null)
+            return;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var wheel in wheels)
+        {
+            var s = wheel.State;
+            var foot = s.Mount - (s.Up * (wheel.SuspensionDistance + wheel.Radius));
+            min = Vector3.Min(min, Vector3.Min(s.Mount, foot));
+            max = Vector3.Max(max, Vector3.Max(s.Mount, foot));
+        }
+
+        // Wide enough for the second try of a ray that slipped through a seam.
+        var margin = new Vector3(SeamNudgeMetres * 10f);
+        var box = new JBoundingBox((min - margin).ToJitter(), (max + margin).ToJitter());
+        _jitter.DynamicTree.Query(_groundShapes, in box);
+    }
+
+    /// <summary>A wheel's suspension ray, through the wheel's own filter, against the shapes <see cref="FindGroundUnder"/> found.</summary>
     internal bool CastWheel(WheelCollider wheel, Vector3 origin, Vector3 direction, float length, out Collider? collider, out Vector3 normal, out float distance)
     {
         collider = null;
         normal = Vector3.Zero;
         distance = 0f;
-        if (!CastRay(origin, direction, length, wheel.GroundFilter, out var proxy, out var n, out var lambda))
+        var filter = wheel.GroundFilter;
+        if (!CastAmongGround(origin, direction, length, filter, out var proxy, out var n, out var lambda)
+            && !CastAmongGround(Nudged(origin, direction), direction, length, filter, out proxy, out n, out lambda))
             return false;
         collider = proxy is RigidBodyShape shape ? ColliderOf(shape) : null;
         if (collider == null)
@@ -132,9 +161,60 @@ public sealed partial class PhysicsWorld
         var tree = _jitter!.DynamicTree;
         if (tree.RayCast(origin.ToJitter(), unit.ToJitter(), reach, filter, null, out proxy, out normal, out lambda))
             return true;
+        return tree.RayCast(Nudged(origin, unit).ToJitter(), unit.ToJitter(), reach, filter, null, out proxy, out normal, out lambda);
+    }
+
+    /// <summary>The nearest hit among the gathered ground shapes, as the tree's own ray would find it.</summary>
+    private bool CastAmongGround(Vector3 origin, Vector3 unit, float reach, DynamicTree.RayCastFilterPre filter, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+    {
+        proxy = null;
+        normal = JVector.Zero;
+        lambda = reach;
+        var from = origin.ToJitter();
+        var along = unit.ToJitter();
+        foreach (var candidate in _groundShapes)
+        {
+            if (candidate is not IRayCastable castable || !RayMeets(candidate.WorldBoundingBox, origin, unit, lambda) || !filter(candidate))
+                continue;
+            if (castable.RayCast(in from, in along, out var n, out var l) && l < lambda)
+            {
+                proxy = candidate;
+                normal = n;
+                lambda = l;
+            }
+        }
+
+        return proxy != null;
+    }
+
+    /// <summary>Does the ray reach the box within <paramref name="reach"/>? Generous at the faces: it only spares exact tests.</summary>
+    private static bool RayMeets(in JBoundingBox box, Vector3 origin, Vector3 unit, float reach)
+    {
+        var enter = 0f;
+        var exit = reach;
+        return Slab(box.Min.X, box.Max.X, origin.X, unit.X, ref enter, ref exit)
+            && Slab(box.Min.Y, box.Max.Y, origin.Y, unit.Y, ref enter, ref exit)
+            && Slab(box.Min.Z, box.Max.Z, origin.Z, unit.Z, ref enter, ref exit);
+    }
+
+    private static bool Slab(float min, float max, float origin, float direction, ref float enter, ref float exit)
+    {
+        const float slack = 1e-4f;
+        if (MathF.Abs(direction) < 1e-9f)
+            return origin >= min - slack && origin <= max + slack;
+        var a = (min - slack - origin) / direction;
+        var b = (max + slack - origin) / direction;
+        if (a > b)
+            (a, b) = (b, a);
+        enter = MathF.Max(enter, a);
+        exit = MathF.Min(exit, b);
+        return enter <= exit;
+    }
+
+    private static Vector3 Nudged(Vector3 origin, Vector3 unit)
+    {
         var aside = Vector3.Cross(unit, Math.Abs(unit.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
-        var nudged = origin + (Vector3.Normalize(aside + (Vector3.Cross(unit, aside) * 0.618f)) * SeamNudgeMetres);
-        return tree.RayCast(nudged.ToJitter(), unit.ToJitter(), reach, filter, null, out proxy, out normal, out lambda);
+        return origin + (Vector3.Normalize(aside + (Vector3.Cross(unit, aside) * 0.618f)) * SeamNudgeMetres);
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -18,7 +18,16 @@ public sealed partial class PhysicsWorld
     private readonly List<WheelCollider> _scratchWheels = [];
     private int _nextColliderId;
 
-    internal Collider? ColliderOf(Shape shape) => _shapeOwners.TryGetValue(shape.ShapeId, out var c) ? c : null;
+    /// <summary>
+    /// The collider a shape was built for. A static collider has a Jitter2 body of its own that
+    /// carries it, which spares the look-up for the level's many shapes.
+    /// </summary>
+    internal Collider? ColliderOf(Shape shape)
+    {
+        if (shape is RigidBodyShape { RigidBody.Tag: Collider own })
+            return own;
+        return _shapeOwners.TryGetValue(shape.ShapeId, out var c) ? c : null;
+    }
 
     internal void AddBody(PhysicsBody body)
     {

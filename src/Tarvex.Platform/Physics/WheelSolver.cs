@@ -69,7 +69,10 @@ internal sealed class WheelSolver
         var bodyTransform = body.Transform;
         var bodyInverse = Quaternion.Conjugate(Quaternion.Normalize(bodyTransform.Rotation));
         foreach (var wheel in wheels)
-            Prepare(world, body, wheel, rotation, bodyTransform.Position, bodyInverse, gravityStep, dt);
+            Place(body, wheel, rotation, bodyTransform.Position, bodyInverse);
+        world.FindGroundUnder(wheels);
+        foreach (var wheel in wheels)
+            Prepare(world, wheel, gravityStep, dt);
 
         for (var i = 0; i < Iterations; i++)
         {
@@ -102,33 +105,32 @@ internal sealed class WheelSolver
         return false;
     }
 
-    private void Prepare(
-        PhysicsWorld world,
-        PhysicsBody body,
-        WheelCollider wheel,
-        Quaternion rotation,
-        Vector3 bodyPosition,
-        Quaternion bodyInverse,
-        Vector3 gravityStep,
-        float dt)
+    /// <summary>
+    /// The wheel's place on the body, taken from the transforms (which move together) and put
+    /// on the physics pose (which the transforms only show interpolated).
+    /// </summary>
+    private void Place(PhysicsBody body, WheelCollider wheel, Quaternion rotation, Vector3 bodyPosition, Quaternion bodyInverse)
     {
         var s = wheel.State;
         var t = wheel.Transform;
-
-        // The wheel's place on the body, taken from the transforms (which move together) and
-        // put on the physics pose (which the transforms only show interpolated).
         var local = Vector3.Transform(t.Position - bodyPosition, bodyInverse);
         var localRotation = bodyInverse * Quaternion.Normalize(t.Rotation);
-        var mountRotation = rotation * localRotation;
-        var mount = _centre + Vector3.Transform(local - body.AppliedCenterOfMass, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, mountRotation);
+        s.MountRotation = rotation * localRotation;
+        s.Mount = _centre + Vector3.Transform(local - body.AppliedCenterOfMass, rotation);
+        s.Up = Vector3.Transform(Vector3.UnitY, s.MountRotation);
+    }
+
+    private void Prepare(PhysicsWorld world, WheelCollider wheel, Vector3 gravityStep, float dt)
+    {
+        var s = wheel.State;
+        var mount = s.Mount;
+        var up = s.Up;
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, wheel.SteerAngle * (MathF.PI / 180f));
-        var heading = Vector3.Transform(Vector3.UnitZ, mountRotation * steer);
+        var heading = Vector3.Transform(Vector3.UnitZ, s.MountRotation * steer);
 
         s.Inertia = wheel.Inertia;
         s.PreviousCompression = s.Compression;
         var wasGrounded = s.Grounded;
-        s.Up = up;
         s.Spin += wheel.MotorTorque * dt / s.Inertia;
         s.BrakeImpulse = 0f;
         s.ForwardImpulse = 0f;
@@ -185,7 +187,7 @@ internal sealed class WheelSolver
         ApplyImpulse(n * s.SpringImpulse, arm);
         var forward = heading - (n * Vector3.Dot(heading, n));
         if (forward.LengthSquared() < 1e-8f)
-            forward = Vector3.Cross(Vector3.Transform(Vector3.UnitX, mountRotation), n);
+            forward = Vector3.Cross(Vector3.Transform(Vector3.UnitX, s.MountRotation), n);
         s.Forward = Vector3.Normalize(forward);
         s.Side = Vector3.Cross(n, s.Forward);
         s.InverseMassForward = InverseMassAt(arm, s.Forward);

@@ -18,6 +18,8 @@ internal sealed class WheelState
     public WheelHit Hit;
 
     // Scratch for the current step.
+    public Vector3 Mount;
+    public Quaternion MountRotation;
     public Vector3 Point;
     public Vector3 Up;
     public Vector3 Forward;

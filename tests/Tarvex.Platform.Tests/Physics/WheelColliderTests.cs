@@ -204,6 +204,39 @@ public class WheelColliderTests
         Assert.Equal(expected / setup.WheelRadius, car.Wheels[0].Rpm * 2f * MathF.PI / 60f, 0.5f);
     }
 
+    [Theory]
+    [InlineData(0.8f, 5f, 0.04f)]
+    [InlineData(0.8f, 5f, 0f)]
+    [InlineData(0.8f, -1.35f, 0f)]
+    public void Each_wheel_stands_on_the_nearest_thing_under_it_on_a_plank_a_seam_or_a_grid_corner(float x, float z, float plank)
+    {
+        // At x 0.8 the left wheels run down the ground's grid line at x 0; at z -1.35 the front
+        // left one sits on a grid corner. A plank lifts the front left wheel alone.
+        TestCar? car = null;
+        var world = new TestWorld(("S", s =>
+        {
+            TestGround.Flat(s);
+            if (plank > 0f)
+                TestBodies.Block(s, "Plank", new Vector3(0f, plank / 2f, z + 1.35f), new Vector3(0.5f, plank, 0.5f));
+            car = TestCar.Build(s, new Vector3(x, TestCar.RideHeight() - 0.01f, z));
+        }));
+
+        // The first step's rays run straight down the lines, before the car tilts at all.
+        PhysicsBodyTests.RunSteps(world, 1);
+        Assert.All(car!.Wheels, w => Assert.True(w.IsGrounded));
+        world.Host.RunSeconds(2f);
+
+        for (var i = 0; i < 4; i++)
+        {
+            var onPlank = i == 0 && plank > 0f;
+            Assert.True(car!.Wheels[i].GetGroundHit(out var hit), $"wheel {i} stands on nothing");
+            Assert.Equal(onPlank ? "Plank" : "Ground", hit.Collider!.Owner.Name);
+            Assert.Equal(onPlank ? plank : 0f, hit.Point.Y, 3);
+        }
+
+        Assert.True(car!.Body.Velocity.Length() < 0.05f, $"still moving at {car.Body.Velocity}");
+    }
+
     [Fact]
     public void A_wheel_in_the_air_is_not_grounded_spins_freely_and_the_car_lands_without_a_lurch()
     {
