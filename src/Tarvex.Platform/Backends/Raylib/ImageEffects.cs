@@ -68,6 +68,20 @@ internal sealed class ImageEffects : IDisposable
     public void Finish(CameraEffects effects, Camera camera, Vector3 towardSun, PixelRect screenRect, int screenHeight)
     {
         Rl.EndTextureMode();
+        var top = screenHeight - screenRect.Y - screenRect.Height;
+        var destination = new Rectangle(screenRect.X, top, screenRect.Width, screenRect.Height);
+        if (!effects.Any)
+        {
+            // Only a lowered resolution: a plain scaled copy, without the composite's two extra lookups a pixel.
+            // Unblended, as the composite is opaque: see-through objects leave the picture's alpha below one.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            PostPass.DrawFlipped(_scene.Texture, destination);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            return;
+        }
+
         var bloomIntensity = 0f;
         if (effects.Bloom is { } bloom)
         {
@@ -96,8 +110,7 @@ internal sealed class ImageEffects : IDisposable
         Rl.BeginShaderMode(_composite.Shader);
         Rl.SetShaderValueTexture(_composite.Shader, _composite["bloomTexture"], bloomIntensity > 0f ? _bloom.Texture : _black);
         Rl.SetShaderValueTexture(_composite.Shader, _composite["shaftTexture"], shaftColor != Vector3.Zero ? _shafts.Texture : _black);
-        var top = screenHeight - screenRect.Y - screenRect.Height;
-        PostPass.DrawFlipped(_scene.Texture, new Rectangle(screenRect.X, top, screenRect.Width, screenRect.Height));
+        PostPass.DrawFlipped(_scene.Texture, destination);
         Rl.EndShaderMode();
     }
 
