@@ -54,7 +54,7 @@ internal sealed class VirtualDisplay : IDisposable
             return new VirtualDisplay(existing ?? "", null, $"display {existing}");
         for (var n = FirstNumber; n < FirstNumber + Attempts; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (InUse(n))
                 continue;
             var server = TryStart(n);
             if (server == null)
@@ -75,6 +75,34 @@ internal sealed class VirtualDisplay : IDisposable
     {
         if (_server != null)
             Stop(_server);
+    }
+
+    /// <summary>
+    /// A display number is taken while its lock names a running process. A lock left by a
+    /// server that was killed is stale: Xvfb clears it itself when it starts on that number.
+    /// </summary>
+    private static bool InUse(int number)
+    {
+        if (!File.Exists($"/tmp/.X{number}-lock"))
+            return File.Exists($"/tmp/.X11-unix/X{number}");
+        return LockOwner(number) is not { } pid || Directory.Exists($"/proc/{pid}");
+    }
+
+    /// <summary>The process id the display's lock file names, or null when it cannot be read.</summary>
+    private static int? LockOwner(int number)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out var pid) ? pid : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static Process? TryStart(int number)
@@ -110,7 +138,8 @@ internal sealed class VirtualDisplay : IDisposable
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < StartLimit)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{number}"))
+            // The lock naming our server tells a fresh socket from one a killed server left.
+            if (File.Exists($"/tmp/.X11-unix/X{number}") && LockOwner(number) == server.Id)
                 return true;
             if (server.WaitForExit(50))
                 return false;
