@@ -6,6 +6,7 @@ using Tarvex.Platform.Tests.Support;
 namespace Tarvex.Platform.Tests.Physics;
 
 /// <summary>The world's life with its runtime: copies, scene changes, its step's allocations and debug drawing.</summary>
+[Collection(AllocationCollection.Name)]
 public class PhysicsWorldTests
 {
     [Fact]

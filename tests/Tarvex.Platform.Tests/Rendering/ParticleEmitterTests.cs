@@ -2,9 +2,11 @@ using System.Numerics;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Hosting;
 using Tarvex.Platform.Rendering;
+using Tarvex.Platform.Tests.Support;
 
 namespace Tarvex.Platform.Tests.Rendering;
 
+[Collection(AllocationCollection.Name)]
 public sealed class ParticleEmitterTests
 {
     private static (HeadlessHost Host, ParticleEmitter Emitter) Make(ParticleEmitter emitter)

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Tarvex.Platform.Audio;
 using Tarvex.Platform.Core;
+using Tarvex.Platform.Tests.Support;
 using Tarvex.Platform.UI;
 
 namespace Tarvex.Platform.Tests.UI;
 
+[Collection(AllocationCollection.Name)]
 public class UiFrameTests
 {
     [Fact]
