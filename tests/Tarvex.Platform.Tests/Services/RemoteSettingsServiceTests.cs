@@ -119,13 +119,15 @@ public sealed class RemoteSettingsServiceTests : IDisposable
         Assert.Equal([Address], handler.Requests);
     }
 
+    private const string NoAnswer = "no answer within";
+
     public static TheoryData<string, Func<HttpMessageHandler>, string> FailedFetches => new()
     {
         { "server error", () => StubHttpHandler.Json("{}", HttpStatusCode.InternalServerError), "HTTP 500" },
         { "damaged body", () => StubHttpHandler.Json("{ oops"), "damaged" },
         { "declared too large", () => StubHttpHandler.Json("{ \"Car2_Price\": 1 }" + new string(' ', 300)), "allowed" },
         { "streamed too large", () => new StubHttpHandler((_, _) => Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new UnsizedContent(Encoding.UTF8.GetBytes("{ \"Car2_Price\": 1 }" + new string(' ', 300))) })), "allowed" },
-        { "no answer", StubHttpHandler.Silent, "no answer within" },
+        { "no answer", StubHttpHandler.Silent, NoAnswer },
         { "network down", () => new StubHttpHandler((_, _) => throw new HttpRequestException("connection refused")), "connection refused" },
     };
 
@@ -134,7 +136,10 @@ public sealed class RemoteSettingsServiceTests : IDisposable
     public async Task A_failed_fetch_is_logged_and_keeps_the_values_we_have(string why, Func<HttpMessageHandler> handler, string logged)
     {
         File.WriteAllText(FilePath, """{ "Car2_Price": 30000 }""");
-        var service = Install(new RemoteSettingsOptions { FilePath = FilePath, Address = Address, MaxBytes = 256, FetchTimeout = TimeSpan.FromMilliseconds(50) }, handler());
+        // Only the silent server should run into the time-out; on a busy machine 50 ms can pass
+        // before a stub that answers at once has answered.
+        var timeout = TimeSpan.FromMilliseconds(logged == NoAnswer ? 50 : 10_000);
+        var service = Install(new RemoteSettingsOptions { FilePath = FilePath, Address = Address, MaxBytes = 256, FetchTimeout = timeout }, handler());
 
         _host.RunFrames(1);
         await service.PendingFetch!;
