@@ -211,19 +211,12 @@ internal sealed class DocsScreenshots(string folder, GraphicsPreset graphics, IL
         Runtime.Renderer = null;
         try
         {
-            for (var t = 0f; t < limitSeconds; t += Frame)
-            {
-                if (condition())
-                    return;
-                Runtime.RunFrame(Frame);
-            }
+            Until(condition, what, limitSeconds);
         }
         finally
         {
             Runtime.Renderer = renderer;
         }
-
-        throw new TimeoutException($"not reached in {limitSeconds} s: {what}");
     }
 
     private void Until(Func<bool> condition, string what, float limitSeconds)

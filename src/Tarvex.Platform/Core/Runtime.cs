@@ -12,15 +12,13 @@ namespace Tarvex.Platform.Core;
 public sealed class Runtime
 {
     private readonly List<IFrameListener> _listeners = [];
-    private readonly IFrameListener[] _noListeners = [];
-    private IFrameListener[] _listenerSnapshot;
+    private IFrameListener[] _listenerSnapshot = [];
     private ILog _log;
     private float _fixedAccumulator;
 
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
-        _listenerSnapshot = _noListeners;
         _log = options.Log ?? new ListLog();
         Prefs = options.Prefs ?? new MemoryPrefsStore();
         Input = new InputState { Source = options.Input };
@@ -83,7 +81,7 @@ public sealed class Runtime
     public void RemoveFrameListener(IFrameListener listener)
     {
         _listeners.Remove(listener);
-        _listenerSnapshot = _listeners.Count == 0 ? _noListeners : [.. _listeners];
+        _listenerSnapshot = [.. _listeners];
     }
 
     /// <summary>Runs one frame: input, fixed steps, updates, sequences, tweens, late updates, drawing, end of frame.</summary>

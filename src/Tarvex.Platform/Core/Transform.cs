@@ -84,7 +84,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
-        set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocal);
+        set => LocalPosition = ToLocalPosition(value);
     }
 
     public Quaternion Rotation
@@ -95,7 +95,7 @@ public sealed class Transform
             return _worldRotation;
         }
 
-        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        set => LocalRotation = ToLocalRotation(value);
     }
 
     public Vector3 EulerAngles
@@ -158,21 +158,8 @@ public sealed class Transform
     /// <summary>Rotates a vector from local to world including scale, without translation.</summary>
     public Vector3 TransformVector(Vector3 localVector) => Vector3.TransformNormal(localVector, LocalToWorld);
 
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        if (Parent == null)
-        {
-            _localRotation = Quaternion.Normalize(rotation);
-            _localPosition = position;
-        }
-        else
-        {
-            _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
-            _localPosition = Vector3.Transform(position, Parent.WorldToLocal);
-        }
-
-        MarkDirty();
-    }
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) =>
+        SetLocalPositionAndRotation(ToLocalPosition(position), ToLocalRotation(rotation));
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -272,6 +259,8 @@ public sealed class Transform
 
     private Quaternion ToLocalRotation(Quaternion world) =>
         Parent == null ? world : Quaternion.Inverse(Parent.Rotation) * world;
+
+    private Vector3 ToLocalPosition(Vector3 world) => Parent?.InverseTransformPoint(world) ?? world;
 
     private void MarkDirty()
     {
