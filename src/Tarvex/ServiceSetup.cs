@@ -25,8 +25,37 @@ internal static class ServiceSetup
         runtime.Services.Register<IAnalytics>(new JsonLinesAnalytics(dataDir, log));
         runtime.Services.Register<ISocialSdk>(new LoggedSocialSdk(runtime));
         runtime.Services.Register<IPushService>(new LoggedPushService(log));
+        var links = ReadLinks(config.GetSection("Links"));
+        runtime.Services.Register(links);
+        runtime.Services.Register<IAddressOpener>(new SystemAddressOpener(log, new AddressOpenerOptions { ExtraSchemes = ReadSchemes(config.GetSection("Links"), log) }));
         runtime.Services.Register<IReviewService>(new RatingCardReviewService(runtime, new RatingCardOptions { AppName = "Tarvex" }));
     }
+
+    /// <summary>The game's outward addresses; an unset one keeps its default.</summary>
+    internal static GameLinks ReadLinks(IConfiguration section)
+    {
+        var defaults = new GameLinks();
+        return defaults with
+        {
+            PackageId = NonEmpty(section["PackageId"]) ?? defaults.PackageId,
+            StorePageFormat = NonEmpty(section["StorePageFormat"]) ?? defaults.StorePageFormat,
+            MakerPage = NonEmpty(section["MakerPage"]) ?? defaults.MakerPage,
+        };
+    }
+
+    /// <summary>The store's own address scheme, when it has one, is opened beside http, https and mailto.</summary>
+    private static IReadOnlyList<string> ReadSchemes(IConfiguration section, ILog log)
+    {
+        var scheme = NonEmpty(section["StoreScheme"]);
+        if (scheme == null)
+            return [];
+        if (Uri.CheckSchemeName(scheme))
+            return [scheme];
+        log.Error($"Setting Links:StoreScheme is \"{scheme}\", which is not an address scheme; store addresses of that form will be refused.");
+        return [];
+    }
+
+    private static string? NonEmpty(string? text) => string.IsNullOrWhiteSpace(text) ? null : text.Trim();
 
     /// <summary>The ad network's settings; a bad value is logged by its name and its default kept.</summary>
     internal static HouseAdOptions ReadAdOptions(IConfiguration section, ILog log)

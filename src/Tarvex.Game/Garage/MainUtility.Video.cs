@@ -1,28 +1,11 @@
 using Tarvex.Game.Services;
 using Tarvex.Platform.Core;
-using Tarvex.Platform.UI;
 
 namespace Tarvex.Game.Garage;
 
-/// <summary>The garage's rewarded-video buttons and the handle the ad manager pays coins through.</summary>
+/// <summary>The garage's rewarded-video buttons.</summary>
 public partial class MainUtility
 {
-    [ThreadStatic]
-    private static MainUtility? _instance;
-
-    /// <summary>The garage coin label.</summary>
-    public Text? coinText;
-
-    /// <summary>The rewarded-video offer dialog; child 1 holds its views.</summary>
-    public SceneObject? rewardDialog;
-
-    /// <summary>The garage controller created last on this thread's game.</summary>
-    public static MainUtility? Instance
-    {
-        get => _instance;
-        set => _instance = value;
-    }
-
     /// <summary>Bound to the garage buttons that offer a video for "coin" or "nos": shows one and notes what it pays.</summary>
     public void CheckForVideo(string videoFor)
     {
@@ -44,6 +27,4 @@ public partial class MainUtility
         if (views.ChildCount > 2)
             views.GetChild(2).SetActive(false);
     }
-
-    protected override void OnCreated() => Instance = this;
 }

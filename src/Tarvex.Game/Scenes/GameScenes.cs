@@ -21,8 +21,10 @@ public static class GameScenes
         ServiceObjects.AddTo(scene);
     };
 
-    private static Action<Scene> BuilderFor(string name) => LevelModes.ForScene(name) is { } mode
-        ? new LevelSceneBuilder(mode).Build
-        // Scenes not built yet load empty, so hand-overs between them already work.
-        : static _ => { };
+    private static Action<Scene> BuilderFor(string name) => name switch
+    {
+        SceneNames.Splash => SplashSceneBuilder.Build,
+        SceneNames.Garage => GarageSceneBuilder.Build,
+        _ => new LevelSceneBuilder(LevelModes.ForScene(name) ?? throw new InvalidOperationException($"No builder for scene \"{name}\".")).Build,
+    };
 }

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Tarvex.Game.Skin;
+using Tarvex.Platform.Core;
+using Tarvex.Platform.UI;
+using static Tarvex.Game.Hud.FlowWidgets;
+using static Tarvex.Game.Hud.HudWidgets;
+
+namespace Tarvex.Game.Scenes;
+
+/// <summary>
+/// The garage's dialogs over the home screen: the locked-car alert, the purchase confirmation,
+/// the coin shortfall, the rewarded-video offer, the exit menu and the thank-you panel.
+/// </summary>
+public static class GarageDialogsBuilder
+{
+    public const string UnlockAlertName = "UnLockCarAlertDialog";
+    public const string PurchaseConfirmName = "UnLockCarAlertDialog1";
+    public const string CoinDialogName = "CoinDialog";
+    public const string RewardDialogName = "RewardDialog";
+    public const string ExitMenuName = "ExitMenu";
+    public const string ThanksPanelName = "ExitThanksPanel";
+
+    private static readonly Vector2 DialogSize = new(960f, 560f);
+
+    public static GarageDialogs Build(SceneObject canvas, SpriteLibrary sprites)
+    {
+        var unlock = Message(canvas, sprites, UnlockAlertName, "CAR LOCKED", "Buy this car first to drive or upgrade it.", ("OK", IconKind.Check, Green), null);
+        var confirm = Message(canvas, sprites, PurchaseConfirmName, "BUY THIS CAR?", "", ("NO", IconKind.Close, Grey), ("BUY", IconKind.Coin, Green));
+        var coins = Message(canvas, sprites, CoinDialogName, "NOT ENOUGH COINS", "", ("CLOSE", IconKind.Close, Grey), ("FREE COINS", IconKind.Play, Green));
+        var reward = Reward(canvas, sprites, out var close, out var show, out var coinVideo, out var nosVideo);
+        var exit = Message(canvas, sprites, ExitMenuName, "LEAVE TARVEX?", "Your progress is saved.", ("NO", IconKind.Close, Grey), ("YES", IconKind.Check, Red));
+        var thanks = Thanks(canvas, sprites, out var exiting);
+        return new GarageDialogs
+        {
+            UnlockAlert = unlock,
+            PurchaseConfirm = confirm,
+            CoinDialog = coins,
+            RewardDialog = reward,
+            RewardClose = close,
+            ShowVideo = show,
+            CoinVideo = coinVideo,
+            NosVideo = nosVideo,
+            ExitMenu = exit,
+            ThanksPanel = thanks,
+            ExitingText = exiting,
+        };
+    }
+
+    /// <summary>Root, then its card (child 0): the message holder (child 0) and the buttons (child 1), then the title.</summary>
+    private static MessageDialog Message(SceneObject canvas, SpriteLibrary sprites, string name, string title, string message, (string Caption, IconKind Icon, Color Colour) first, (string Caption, IconKind Icon, Color Colour)? second)
+    {
+        var root = Screen(canvas, name);
+        var card = Card(root, sprites, DialogSize);
+        var body = Rect(card, "Message", Centre, Centre, new Vector2(0f, 30f), new Vector2(860f, 200f));
+        var text = body.AddComponent(new RichText { Text = message, FontSize = 40f, Color = UiPalette.Caption, Alignment = TextAlignment.MiddleCenter, WordWrap = true, RaycastTarget = false });
+        var buttons = Rect(card, "Buttons", new Vector2(0.5f, 0f), Centre, new Vector2(0f, 100f), new Vector2(860f, 110f));
+        var x = second == null ? 0f : -170f;
+        var a = CaptionButton(buttons, sprites, first.Caption == "OK" ? "OkBtn" : "NoBtn", first.Caption, first.Icon, first.Colour, new Vector2(x, 0f));
+        Button? b = null;
+        if (second is { } s)
+        {
+            b = CaptionButton(buttons, sprites, "YesBtn", s.Caption, s.Icon, s.Colour, new Vector2(170f, 0f));
+            b.Owner.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300f, ButtonSize.Y);
+        }
+
+        Label(Rect(card, "Title", TopCentre, TopCentre, new Vector2(0f, -40f), new Vector2(860f, 90f)), title, 60f, Gold);
+        root.SetActive(false);
+        return new MessageDialog(root, text, a, b);
+    }
+
+    private static SceneObject Reward(SceneObject canvas, SpriteLibrary sprites, out Button close, out Button show, out Button coinVideo, out Button nosVideo)
+    {
+        var root = Screen(canvas, RewardDialogName);
+        var card = Card(root, sprites, DialogSize);
+        Label(Rect(card, "Title", TopCentre, TopCentre, new Vector2(0f, -40f), new Vector2(860f, 90f)), "FREE REWARDS", 60f, Gold);
+        close = CaptionButton(Rect(card, "Close", new Vector2(0.5f, 0f), Centre, new Vector2(0f, 90f), new Vector2(300f, 110f)), sprites, "CloseBtn", "CLOSE", IconKind.Close, Grey, Vector2.Zero);
+
+        var views = Rect(root, "Views", Centre, Centre, new Vector2(0f, 20f), new Vector2(860f, 260f));
+        var offer = Fill(views, "VideoOffer");
+        coinVideo = CaptionButton(offer, sprites, "CoinVideoBtn", "+1000", IconKind.Coin, Green, new Vector2(-200f, 0f));
+        nosVideo = CaptionButton(offer, sprites, "NosVideoBtn", "+5", IconKind.Nitro, UiPalette.Home, new Vector2(200f, 0f));
+        foreach (var b in (ReadOnlySpan<Button>)[coinVideo, nosVideo])
+            b.Owner.GetComponent<RectTransform>()!.SizeDelta = new Vector2(340f, ButtonSize.Y);
+        Label(Rect(offer, "Hint", TopCentre, TopCentre, new Vector2(0f, 10f), new Vector2(860f, 60f)), "Watch a short video for coins or nitro boosts.", 34f, CaptionColour);
+        offer.SetActive(false);
+
+        var intro = Fill(views, "Intro");
+        Label(Rect(intro, "Hint", TopCentre, TopCentre, new Vector2(0f, 0f), new Vector2(860f, 110f)), "Short on coins? Videos pay 1000 coins\nor 5 nitro boosts each.", 36f, CaptionColour);
+        show = CaptionButton(intro, sprites, "ShowVideoBtn", "WATCH", IconKind.Play, Green, new Vector2(0f, -60f));
+
+        var none = Fill(views, "NoVideo");
+        Label(none, "No video right now. Try again soon.", 36f, CaptionColour);
+        none.SetActive(false);
+
+        root.SetActive(false);
+        return root;
+    }
+
+    private static SceneObject Thanks(SceneObject canvas, SpriteLibrary sprites, out Text exiting)
+    {
+        var root = Fill(canvas, ThanksPanelName);
+        Picture(root, null, new Color(0.02f, 0.03f, 0.06f, 0.94f), takesPointer: true);
+        Label(Rect(root, "Thanks", Centre, Centre, new Vector2(0f, 60f), new Vector2(1200f, 120f)), "THANKS FOR PLAYING", 80f, Gold);
+        exiting = Label(Rect(root, "Exiting", Centre, Centre, new Vector2(0f, -60f), new Vector2(600f, 80f)), "Exiting.", 44f, CaptionColour);
+        root.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,27 @@
+using Tarvex.Game.Garage;
+using Tarvex.Game.Remote;
+using Tarvex.Platform.Core;
+
+namespace Tarvex.Game.Scenes;
+
+/// <summary>What <see cref="GarageSceneBuilder.BuildParts"/> made, for tests and tools.</summary>
+public sealed record GarageScene
+{
+    public required MainUtility Controller { get; init; }
+
+    public required VehicleSelect Select { get; init; }
+
+    public required RemoteSettingHandler Prices { get; init; }
+
+    public required SceneObject Canvas { get; init; }
+
+    public required ShowRoomParts ShowRoom { get; init; }
+
+    public required HomeScreenParts Home { get; init; }
+
+    public required GaragePanels Panels { get; init; }
+
+    public required GarageDialogs Dialogs { get; init; }
+
+    public required SceneObject LoadingOverlay { get; init; }
+}
