@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Tarvex.Game.Autopilot;
+using Tarvex.Game.Garage;
 using Tarvex.Game.Level;
 using Tarvex.Game.Scenes;
 using Tarvex.Platform.Core;
@@ -54,6 +55,7 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
             StartupNoticeBanner.Show(runtime, notice);
         }
         runtime.Services.Register(config);
+        runtime.Services.Register(new DiagnosticsOverlaySwitch { Visible = options.Fps });
         using var remoteSettings = RemoteSettingsService.Install(runtime, RemoteSettingsOptions.InDataFolder(dataDir, config["RemoteSettings:Address"], log));
         ServiceSetup.Register(runtime, config, dataDir);
         GameScenes.RegisterAll(runtime);

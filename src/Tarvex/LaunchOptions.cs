@@ -40,7 +40,7 @@ internal sealed record LaunchOptions
     /// <summary>A graphics preset name (low, medium, high); null keeps the defaults and the saved effect switches.</summary>
     public string? Graphics { get; init; }
 
-    /// <summary>Logs the frame rate of the level every few seconds.</summary>
+    /// <summary>Shows the frame-rate overlay from the start and logs the frame rate of the level every few seconds.</summary>
     public bool Fps { get; init; }
 
     /// <summary>A folder to write the documentation's screenshots into; the run does only that.</summary>

@@ -1,3 +1,4 @@
+using Tarvex.Game.Garage;
 using Tarvex.Game.Level;
 using Tarvex.Game.Services;
 using Tarvex.Game.State;
@@ -19,6 +20,7 @@ public static class GameScenes
     {
         build(scene);
         ServiceObjects.AddTo(scene);
+        FPs_Disply.AddTo(scene);
     };
 
     private static Action<Scene> BuilderFor(string name) => name switch

@@ -15,11 +15,14 @@ public abstract class ImmediateGui
     /// <summary>Text height in pixels.</summary>
     public float FontSize { get; set; } = 18f;
 
+    /// <summary>Where the next labels sit in their boxes; like the colour and size, it stays until changed.</summary>
+    public TextAlignment Alignment { get; set; } = TextAlignment.UpperLeft;
+
     public int ScreenWidth { get; protected set; }
 
     public int ScreenHeight { get; protected set; }
 
-    /// <summary>Text in the box, top-left aligned, clipped to nothing: long text runs on.</summary>
+    /// <summary>One line of text placed in the box by <see cref="Alignment"/>, not clipped: long text runs on.</summary>
     public abstract void Label(float x, float y, float width, float height, string text);
 
     /// <summary>A translucent dark panel with the text centred on it.</summary>

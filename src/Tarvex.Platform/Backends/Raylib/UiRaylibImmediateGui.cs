@@ -20,8 +20,24 @@ internal sealed class UiRaylibImmediateGui : ImmediateGui
         ScreenHeight = heightPx;
     }
 
-    public override void Label(float x, float y, float width, float height, string text) =>
-        _text.DrawPlain(text, new Vector2(x, y), FontSize, Color);
+    public override void Label(float x, float y, float width, float height, string text)
+    {
+        var across = Alignment switch
+        {
+            TextAlignment.UpperCenter or TextAlignment.MiddleCenter or TextAlignment.LowerCenter => 0.5f,
+            TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => 1f,
+            _ => 0f,
+        };
+        var down = Alignment switch
+        {
+            TextAlignment.MiddleLeft or TextAlignment.MiddleCenter or TextAlignment.MiddleRight => 0.5f,
+            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => 1f,
+            _ => 0f,
+        };
+        var px = across == 0f ? x : x + ((width - _text.Measure(text, FontSize)) * across);
+        var py = y + ((height - FontSize) * down);
+        _text.DrawPlain(text, new Vector2(px, py), FontSize, Color);
+    }
 
     public override void Box(float x, float y, float width, float height, string text)
     {
