@@ -87,6 +87,7 @@ public static class GarageSceneBuilder
         });
         controllerObject.AddComponent(new CarNameLabel { label = home.CarName, cars = catalog });
         home.Root.AddComponent<HomeScreen>();
+        dialogs.ThanksPanel.AddComponent(new ExitingHandler { ExitingText = dialogs.ExitingText });
         room.RotateObject.exitDialog = dialogs.ExitMenu.Root;
         room.RotateObject.rewardDialog = dialogs.RewardDialog;
         var touch = home.TouchPanel.GetComponent<PointerTrigger>()!;

@@ -42,10 +42,10 @@ public static class HomeScreenBuilder
 
         var nameBox = Rect(menu, "Car Name", TopCentre, TopCentre, new Vector2(0f, -150f), new Vector2(900f, 90f));
         var carName = Label(nameBox, cars.Count > 0 ? cars[0].Name.ToUpperInvariant() : "", 64f, Color.White);
-        var counterBox = Rect(menu, Garage.VehicleSelect.CarSelectedTxtName, TopCentre, TopCentre, new Vector2(0f, -222f), new Vector2(300f, 56f));
+        var counterBox = Rect(menu, Garage.VehicleSelect.CarSelectedTxtName, TopCentre, TopCentre, new Vector2(0f, -244f), new Vector2(300f, 56f));
         var counter = counterBox.AddComponent(new RichText { Text = "1/4", FontSize = 40f, Color = UiPalette.Caption, Alignment = TextAlignment.MiddleCenter, Bold = true, WordWrap = false, RaycastTarget = false });
 
-        var lockBadge = Rect(menu, LockName, TopCentre, TopCentre, new Vector2(0f, -292f), new Vector2(250f, 64f));
+        var lockBadge = Rect(menu, LockName, TopCentre, TopCentre, new Vector2(0f, -312f), new Vector2(250f, 64f));
         Picture(lockBadge, sprites.RoundedRect(UiPalette.ButtonRadius), new Color(0.05f, 0.07f, 0.12f, 0.8f));
         Icon(Rect(lockBadge, "Icon", new Vector2(0f, 0.5f), Centre, new Vector2(40f, 0f), new Vector2(40f, 40f)), sprites.Icon(IconKind.Lock), UiPalette.Gold);
         Label(Rect(lockBadge, "Caption", Centre, Centre, new Vector2(22f, 0f), new Vector2(180f, 56f)), "LOCKED", 34f, UiPalette.Gold);
@@ -53,7 +53,7 @@ public static class HomeScreenBuilder
         var prev = Arrow(menu, sprites, "PrevBtn", new Vector2(0f, 0.5f), new Vector2(110f, 40f), IconKind.ArrowLeft);
         var next = Arrow(menu, sprites, "NextBtn", new Vector2(1f, 0.5f), new Vector2(-110f, 40f), IconKind.ArrowRight);
 
-        var details = Rect(menu, "Car Details", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(210f, -150f), new Vector2(470f, 230f));
+        var details = Rect(menu, "Car Details", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, -150f), new Vector2(470f, 230f));
         Picture(details, sprites.RoundedRect(UiPalette.CardRadius), new Color(0.05f, 0.07f, 0.12f, 0.72f));
         var engine = Bar(details, sprites, "Engine", "ENGINE", 62f);
         var speed = Bar(details, sprites, "Speed", "SPEED", 0f);

@@ -11,10 +11,10 @@ namespace Tarvex.Game.Tests.Garage;
 /// <summary>The real game's scenes, headless, on an in-memory store that a test may seed first; starts in the garage unless told otherwise.</summary>
 internal sealed class GarageWorld
 {
-    public GarageWorld(Action<IPrefsStore>? seed = null, string firstScene = SceneNames.Garage, int screenWidth = 1280)
+    public GarageWorld(Action<IPrefsStore>? seed = null, string firstScene = SceneNames.Garage, int screenWidth = 1280, int screenHeight = 720)
     {
         seed?.Invoke(Prefs);
-        Input.SetScreenSize(screenWidth, screenWidth * 9 / 16);
+        Input.SetScreenSize(screenWidth, screenHeight);
         Host = new HeadlessHost(new RuntimeOptions { Log = Log, Prefs = Prefs, Input = Input });
         GameScenes.RegisterAll(Runtime);
         Runtime.Scenes.Loaded += s =>
