@@ -11,7 +11,7 @@ public class ScrollAllocationTests
     public void A_scrolled_clipped_list_of_twenty_rows_allocates_nothing_per_frame()
     {
         var ui = new UiWorld();
-        var list = new ScrollList(ui, 20);
+        var list = new ScrollList(ui.CanvasObject, 20);
         var centre = new Vector2(960f, 540f);
         void Frames(int n)
         {

@@ -11,7 +11,8 @@ public class ScrollTests
     private static (UiWorld Ui, ScrollList List) List(int rows = 20)
     {
         var ui = new UiWorld();
-        var list = new ScrollList(ui, rows);
+        var list = new ScrollList(ui.CanvasObject, rows);
+        ui.World.Frames(1);
         ui.World.Input.SetMouse(ui.Pixels(new Vector2(960f, 540f)), false);
         return (ui, list);
     }
@@ -143,8 +144,9 @@ public class ScrollTests
         var ui = new UiWorld();
         var left = ui.Rect("Left", new Vector2(0.25f, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(500f, 400f));
         var right = ui.Rect("Right", new Vector2(0.75f, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(500f, 400f));
-        var a = new ScrollList(ui, 20, left);
-        var b = new ScrollList(ui, 20, right);
+        var a = new ScrollList(left, 20);
+        var b = new ScrollList(right, 20);
+        ui.World.Frames(1);
         ui.ClickAt(ui.Pixels(new Vector2(1440f, 540f)));
         ui.World.Input.SetMouse(ui.Pixels(new Vector2(960f, 1000f)), false);
 
