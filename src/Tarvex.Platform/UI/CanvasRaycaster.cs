@@ -7,7 +7,9 @@ namespace Tarvex.Platform.UI;
 /// Finds the top-most graphic under a window point: canvases from the highest sort order
 /// down; inside a canvas the last one drawn (later siblings over earlier, children over
 /// parents). Only active, enabled graphics that are raycast targets count, and groups that
-/// do not block raycasts let pointers through.
+/// do not block raycasts let pointers through. A <see cref="ClipRect"/> keeps pointers outside
+/// its rect from its descendants; screens below the top of a <see cref="MenuStack"/> are skipped;
+/// a modal dialog's veil takes the whole canvas under the dialog.
 /// </summary>
 public static class CanvasRaycaster
 {
@@ -20,7 +22,9 @@ public static class CanvasRaycaster
             if (!canvas.IsActiveAndEnabled)
                 continue;
             Graphic? hit = null;
-            Visit(canvas.Owner, canvas.ScreenToCanvas(pixels), ref hit);
+            var gate = canvases.Gate;
+            var blocked = gate.Count > 0 && !gate.TakesInput(canvas.Owner);
+            Visit(canvas.Owner, canvas.ScreenToCanvas(pixels), ref hit, gate, blocked);
             if (hit != null)
                 return hit;
         }
@@ -49,24 +53,49 @@ public static class CanvasRaycaster
         return null;
     }
 
-    private static void Visit(SceneObject obj, Vector2 point, ref Graphic? hit)
+    private static void Visit(SceneObject obj, Vector2 point, ref Graphic? hit, ScreenGate gate, bool blocked)
     {
         if (!obj.ActiveSelf)
             return;
+        if (gate.Count > 0 && gate.TryGet(obj, out var takesInput))
+            blocked = !takesInput;
         var components = obj.Components;
+        var clipsOut = false;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is CanvasGroup { Enabled: true, BlocksRaycasts: false })
-                return;
+            switch (components[i])
+            {
+                case CanvasGroup { Enabled: true, BlocksRaycasts: false }:
+                    return;
+                case ClipRect clip when clip.IsActiveAndEnabled:
+                    clipsOut |= !clip.CanvasRect.Contains(point);
+                    break;
+                default:
+                    break;
+            }
         }
 
-        for (var i = 0; i < components.Count; i++)
+        if (!blocked)
         {
-            if (components[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.RectTransform.ContainsCanvasPoint(point))
-                hit = g;
+            Graphic? veil = null;
+            Graphic? own = null;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Graphic { RaycastTarget: true } g || !g.IsActiveAndEnabled)
+                    continue;
+                if (g is DialogVeil)
+                    veil = g;
+                else if (g.RectTransform.ContainsCanvasPoint(point))
+                    own = g;
+            }
+
+            // The veil lies under the panel's own graphics and children but over everything before it.
+            hit = own ?? veil ?? hit;
         }
 
+        if (clipsOut)
+            return;
         for (var i = 0; i < obj.ChildCount; i++)
-            Visit(obj.GetChild(i), point, ref hit);
+            Visit(obj.GetChild(i), point, ref hit, gate, blocked);
     }
 }

@@ -23,6 +23,9 @@ public sealed class CanvasRegistry
 
     public Canvas this[int index] => _canvases[index];
 
+    /// <summary>Screens a menu stack has switched off for pointers (or back on for the top).</summary>
+    internal ScreenGate Gate { get; } = new();
+
     /// <summary>The runtime's registry, creating it (and its event system) on first use.</summary>
     public static CanvasRegistry For(Runtime runtime)
     {

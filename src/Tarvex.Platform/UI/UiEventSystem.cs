@@ -9,7 +9,9 @@ namespace Tarvex.Platform.UI;
 /// elements at the start of each frame, before the fixed steps and updates. Down goes to the
 /// top-most element under the pointer that takes rays (or its nearest ancestor with a
 /// handler); drags and the release go to the element that took the press; a click fires when
-/// the release is over that same element. The mouse also drives button hover: at once when
+/// the release is over that same element, unless the press became a drag: once a pointer with a
+/// drag handler moves more than <see cref="DragThreshold"/> canvas units, the pressed control is
+/// let go of and no click follows. The mouse also drives button hover: at once when
 /// it moves, within <see cref="StillHoverFrames"/> frames when the screen changes under it.
 /// </summary>
 public sealed class UiEventSystem : IFrameListener
@@ -18,6 +20,9 @@ public sealed class UiEventSystem : IFrameListener
 
     /// <summary>With the mouse still, frames between looks at what lies under it (a panel may have opened there).</summary>
     internal const int StillHoverFrames = 10;
+
+    /// <summary>Canvas units a press may wander and still click; beyond it, where a drag handler takes it, it is a drag.</summary>
+    public const float DragThreshold = 12f;
 
     private readonly CanvasRegistry _canvases;
     private readonly Press[] _presses = new Press[MaxPointers];
@@ -93,6 +98,7 @@ public sealed class UiEventSystem : IFrameListener
             Up = CanvasRaycaster.FindHandler<IPointerUpHandler>(target),
             Drag = CanvasRaycaster.FindHandler<IDragHandler>(target),
             Click = CanvasRaycaster.FindHandler<IPointerClickHandler>(target),
+            DragEnd = CanvasRaycaster.FindHandler<IDragEndHandler>(target),
         };
         if (press.Down is { IsActiveAndEnabled: true } down)
             Deliver(runtime, down, Call.Down, Event(press, touch));
@@ -100,8 +106,21 @@ public sealed class UiEventSystem : IFrameListener
 
     private static void Drag(Runtime runtime, ref Press press, Touch touch)
     {
-        if (press.Drag is { IsActiveAndEnabled: true } drag)
-            Deliver(runtime, drag, Call.Drag, Event(press, touch));
+        if (press.Drag is not { IsActiveAndEnabled: true } drag)
+            return;
+        var e = Event(press, touch);
+        if (!press.Dragging && Vector2.Distance(e.Position, e.PressPosition) > DragThreshold)
+        {
+            press.Dragging = true;
+
+            // A button under a scrolling list lets go as soon as the list moves.
+            if (press.Up is { IsActiveAndEnabled: true } up && !ReferenceEquals(up, drag))
+                Deliver(runtime, up, Call.Up, e);
+            if (!ReferenceEquals(press.Up, drag))
+                press.Up = null;
+        }
+
+        Deliver(runtime, drag, Call.Drag, e);
     }
 
     private void End(Runtime runtime, ref Press press, Touch touch)
@@ -109,9 +128,18 @@ public sealed class UiEventSystem : IFrameListener
         var e = Event(press, touch);
         var click = press.Click;
         var up = press.Up;
+        var dragged = press.Dragging;
+        var dragEnd = press.DragEnd;
         press = default;
         if (up is { IsActiveAndEnabled: true })
             Deliver(runtime, up, Call.Up, e);
+        if (dragged)
+        {
+            if (dragEnd is { IsActiveAndEnabled: true })
+                Deliver(runtime, dragEnd, Call.DragEnd, e);
+            return;
+        }
+
         if (click is not { IsActiveAndEnabled: true })
             return;
         var over = Raycast(touch.Position);
@@ -168,6 +196,9 @@ public sealed class UiEventSystem : IFrameListener
                 case Call.Click:
                     ((IPointerClickHandler)component).OnPointerClick(e);
                     break;
+                case Call.DragEnd:
+                    ((IDragEndHandler)component).OnDragEnd(e);
+                    break;
                 default:
                     break;
             }
@@ -206,6 +237,7 @@ public sealed class UiEventSystem : IFrameListener
         Up,
         Drag,
         Click,
+        DragEnd,
     }
 
     private struct Press
@@ -218,5 +250,7 @@ public sealed class UiEventSystem : IFrameListener
         public Component? Up;
         public Component? Drag;
         public Component? Click;
+        public Component? DragEnd;
+        public bool Dragging;
     }
 }

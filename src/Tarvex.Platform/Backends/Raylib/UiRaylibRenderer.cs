@@ -11,8 +11,10 @@ namespace Tarvex.Platform.Backends.Raylib;
 /// <summary>
 /// Draws the runtime's canvases over the 3D picture, lowest sort order first, each object's
 /// graphics in hierarchy order (children over parents, later siblings over earlier), with
-/// group opacity, button tints, fills and shines; then the immediate-mode overlays. Needs the
-/// window's GL context; allocates nothing per frame once sprites and font sizes are loaded.
+/// group opacity, button tints, fills and shines; then the immediate-mode overlays. Under a
+/// <see cref="ClipRect"/> drawing goes through a scissor (intersected with the clips above, in
+/// window pixels), and graphics wholly outside the clip are skipped. Needs the window's GL
+/// context; allocates nothing per frame once sprites and font sizes are loaded.
 /// </summary>
 public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
 {
@@ -23,6 +25,8 @@ public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
     private readonly UiRaylibImmediateGui _immediate;
     private readonly Vector2[] _fan = new Vector2[FillShape.MaxRadialPoints];
     private float _time;
+    private bool _clipping;
+    private UiRect _clip;
 
     public UiRaylibRenderer(ILog log)
     {
@@ -63,6 +67,7 @@ public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
                 if (!canvas.IsActiveAndEnabled)
                     continue;
                 canvas.SetScreenSize(widthPx, heightPx);
+                _clipping = false;
                 DrawObject(canvas.Owner, canvas, 1f, true, heightPx);
             }
         }
@@ -84,22 +89,37 @@ public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
         if (!obj.ActiveSelf)
             return;
         var components = obj.Components;
+        ClipRect? clip = null;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is CanvasGroup { Enabled: true } group)
+            switch (components[i])
             {
-                alpha *= group.Alpha;
-                interactable &= group.Interactable;
+                case CanvasGroup { Enabled: true } group:
+                    alpha *= group.Alpha;
+                    interactable &= group.Interactable;
+                    break;
+                case ClipRect c when c.IsActiveAndEnabled:
+                    clip = c;
+                    break;
+                default:
+                    break;
             }
         }
 
         if (alpha <= 0.002f)
             return;
 
-        // Shadows go under everything the object draws, whatever order its components were added in.
+        // A modal veil lies under everything of its panel; shadows go under everything else the
+        // object draws, whatever order its components were added in.
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is DropShadow { IsActiveAndEnabled: true } shadow)
+            if (components[i] is DialogVeil { IsActiveAndEnabled: true } veil)
+                DrawVeil(veil, canvas, alpha, heightPx);
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is DropShadow { IsActiveAndEnabled: true } shadow && Visible(shadow.Owner.GetComponent<RectTransform>()))
                 DrawShadow(shadow, canvas, alpha, heightPx);
         }
 
@@ -110,10 +130,10 @@ public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
                 continue;
             switch (c)
             {
-                case Image image:
+                case Image image when Visible(image.RectTransform):
                     DrawImage(image, canvas, alpha, Tint(image, interactable), heightPx);
                     break;
-                case Label label:
+                case Label label when Visible(label.RectTransform):
                     DrawLabel(label, canvas, alpha, Tint(label, interactable), heightPx);
                     break;
                 case Shine { Highlighted: true } shine:
@@ -124,8 +144,66 @@ public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
             }
         }
 
+        if (clip == null)
+        {
+            DrawChildren(obj, canvas, alpha, interactable, heightPx);
+            return;
+        }
+
+        var outerClipping = _clipping;
+        var outerClip = _clip;
+        var inner = outerClipping ? outerClip.Intersect(clip.CanvasRect) : clip.CanvasRect;
+        if (inner.IsEmpty)
+            return;
+        _clipping = true;
+        _clip = inner;
+        Scissor(inner, canvas.ScaleFactor, heightPx);
+        DrawChildren(obj, canvas, alpha, interactable, heightPx);
+        _clipping = outerClipping;
+        _clip = outerClip;
+        RestoreScissor(canvas.ScaleFactor, heightPx);
+    }
+
+    private void DrawChildren(SceneObject obj, Canvas canvas, float alpha, bool interactable, int heightPx)
+    {
         for (var i = 0; i < obj.ChildCount; i++)
             DrawObject(obj.GetChild(i), canvas, alpha, interactable, heightPx);
+    }
+
+    /// <summary>Whether a rect shows inside the open clip; graphics wholly outside are not sent at all.</summary>
+    private bool Visible(RectTransform? rect) => !_clipping || rect == null || rect.CanvasRect.Overlaps(_clip);
+
+    private static void Scissor(UiRect rect, float scale, int heightPx)
+    {
+        // Whole pixels that the rect touches: an edge pixel half covered still shows its half.
+        var x0 = (int)MathF.Floor(rect.X * scale);
+        var x1 = (int)MathF.Ceiling((rect.X + rect.Width) * scale);
+        var y0 = (int)MathF.Floor(heightPx - ((rect.Y + rect.Height) * scale));
+        var y1 = (int)MathF.Ceiling(heightPx - (rect.Y * scale));
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private void RestoreScissor(float scale, int heightPx)
+    {
+        if (_clipping)
+        {
+            Scissor(_clip, scale, heightPx);
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.EndScissorMode();
+    }
+
+    private void DrawVeil(DialogVeil veil, Canvas canvas, float alpha, int heightPx)
+    {
+        var colour = veil.Color;
+        if (colour.A * alpha <= 0.002f)
+            return;
+        _quads.Begin(Matrix3x2.Identity, canvas.ScaleFactor, heightPx);
+        _quads.SetColor(colour with { A = colour.A * alpha });
+        _quads.Quad(Rlgl.GetTextureIdDefault(), Vector2.Zero, canvas.Size, Vector2.Zero, Vector2.One);
     }
 
     private void DrawShadow(DropShadow shadow, Canvas canvas, float alpha, int heightPx)
@@ -229,12 +307,11 @@ public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
         var inset = shine.Owner.GetComponent<Image>()?.Sprite is { HasBorder: true } sprite ? sprite.Border.X / sprite.PixelsPerUnit : 0f;
         inset = MathF.Min(inset, bounds.Width * 0.25f);
         bounds = bounds with { X = bounds.X + inset, Width = bounds.Width - (2f * inset) };
-        Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Raylib.BeginScissorMode(
-            (int)MathF.Floor(bounds.X * s),
-            (int)MathF.Floor(heightPx - ((bounds.Y + bounds.Height) * s)),
-            (int)MathF.Ceiling(bounds.Width * s),
-            (int)MathF.Ceiling(bounds.Height * s));
+        if (_clipping)
+            bounds = bounds.Intersect(_clip);
+        if (bounds.IsEmpty)
+            return;
+        Scissor(bounds, s, heightPx);
         _quads.Begin(rect.ToCanvas, s, heightPx);
 
         // The band crosses the part between the rounded ends and fades in and out on the way,
@@ -246,8 +323,7 @@ public sealed class UiRaylibRenderer : IOverlayDrawer, IDisposable
         var centreX = innerMin + halfWidth + (progress * (innerWidth - (2f * halfWidth)));
         var strength = MathF.Sin(progress * MathF.PI);
         _quads.Band(local.Min, local.Max, centreX, halfWidth, MathF.Min(local.Height * 0.35f, halfWidth), shine.Color with { A = shine.Color.A * alpha * strength });
-        Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Raylib.EndScissorMode();
+        RestoreScissor(s, heightPx);
     }
 
     private static void FitAspect(ref Vector2 min, ref Vector2 max, float aspect)
