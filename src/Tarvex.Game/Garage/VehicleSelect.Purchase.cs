@@ -98,7 +98,10 @@ public sealed partial class VehicleSelect
         Buy?.SetActive(false);
         if (coinText != null)
             MainUtility.SetCoinsText(coinText, balance);
-        CarLockAndUnlockScreen();
+
+        // The confirmation is closed, so the back key must not still name it: a first Escape
+        // after buying would otherwise only slide the home screen to where it already is.
+        CheckforCarLock();
     }
 
     /// <summary>Opens the customisation menu for an owned car; the labels are written either way.</summary>

@@ -158,10 +158,11 @@ internal static class GarageBindings
         }
 
         c.Runtime.Prefs.SetInt(PrefKeys.LockLevel(0), PrefValues.Unlocked);
-        foreach (var (_, status, mode) in panels.ModeButtons)
+        foreach (var (button, status, mode) in panels.ModeButtons)
         {
             var next = ModeStart.NextLevel(c.Runtime.Prefs, LevelModes.All[mode]);
             status.Text = next is { } n ? "LEVEL " + (n - LevelModes.All[mode].FirstNumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "LOCKED";
+            button.Interactable = next != null;
         }
 
         c.SetTrue(panels.LevelPkg);

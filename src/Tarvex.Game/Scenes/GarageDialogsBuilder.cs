@@ -50,7 +50,7 @@ public static class GarageDialogsBuilder
     private static MessageDialog Message(SceneObject canvas, SpriteLibrary sprites, string name, string title, string message, (string Caption, IconKind Icon, Color Colour) first, (string Caption, IconKind Icon, Color Colour)? second)
     {
         var root = Screen(canvas, name);
-        var card = Card(root, sprites, DialogSize);
+        var card = PopCard(root, sprites);
         var body = Rect(card, "Message", Centre, Centre, new Vector2(0f, 30f), new Vector2(860f, 200f));
         var text = body.AddComponent(new RichText { Text = message, FontSize = 40f, Color = UiPalette.Caption, Alignment = TextAlignment.MiddleCenter, WordWrap = true, RaycastTarget = false });
         var buttons = Rect(card, "Buttons", new Vector2(0.5f, 0f), Centre, new Vector2(0f, 100f), new Vector2(860f, 110f));
@@ -71,7 +71,7 @@ public static class GarageDialogsBuilder
     private static SceneObject Reward(SceneObject canvas, SpriteLibrary sprites, out Button close, out Button show, out Button coinVideo, out Button nosVideo)
     {
         var root = Screen(canvas, RewardDialogName);
-        var card = Card(root, sprites, DialogSize);
+        var card = PopCard(root, sprites);
         Label(Rect(card, "Title", TopCentre, TopCentre, new Vector2(0f, -40f), new Vector2(860f, 90f)), "FREE REWARDS", 60f, Gold);
         close = CaptionButton(Rect(card, "Close", new Vector2(0.5f, 0f), Centre, new Vector2(0f, 90f), new Vector2(300f, 110f)), sprites, "CloseBtn", "CLOSE", IconKind.Close, Grey, Vector2.Zero);
 
@@ -94,6 +94,14 @@ public static class GarageDialogsBuilder
 
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>The dialog's card pops in each time the dialog is shown; its veil, on the root, is there at once.</summary>
+    private static SceneObject PopCard(SceneObject root, SpriteLibrary sprites)
+    {
+        var card = Card(root, sprites, DialogSize);
+        card.AddComponent<Dialog>();
+        return card;
     }
 
     private static SceneObject Thanks(SceneObject canvas, SpriteLibrary sprites, out Text exiting)

@@ -87,6 +87,7 @@ public static class GarageSceneBuilder
         });
         controllerObject.AddComponent(new CarNameLabel { label = home.CarName, cars = catalog });
         home.Root.AddComponent<HomeScreen>();
+        dialogs.PurchaseConfirm.Root.AddComponent(new CarOfferText { message = dialogs.PurchaseConfirm.Message, cars = catalog });
         dialogs.ThanksPanel.AddComponent(new ExitingHandler { ExitingText = dialogs.ExitingText });
         room.RotateObject.exitDialog = dialogs.ExitMenu.Root;
         room.RotateObject.rewardDialog = dialogs.RewardDialog;

@@ -38,6 +38,7 @@ public sealed class CarPurchaseTests
         Assert.False(world.View.Lock.ActiveSelf);
         Assert.False(world.View.Buy.ActiveSelf);
         Assert.Equal(MainUtility.CoinsShortForm(30000 - CometPrice), world.View.Coins.Text);
+        Assert.Equal("Home", world.Controller.dialogName);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Tarvex.Game.Tests.Support;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Hosting;
 using Tarvex.Platform.Input;
+using Tarvex.Platform.Services;
 using Tarvex.Platform.Storage;
 using Tarvex.Platform.UI;
 using Xunit.Abstractions;
@@ -32,6 +33,11 @@ public sealed class GarageWindowTests(ITestOutputHelper output) : IDisposable
         var log = new ListLog();
         var prefs = new MemoryPrefsStore();
         var runtime = new Runtime(new RuntimeOptions { Prefs = prefs, Log = log });
+
+        // The second car's price, tuned in the data folder so a new player's coins cover it.
+        var data = Directory.CreateDirectory(Path.Combine(_folder, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "remote-settings.json"), "{ \"Car2_Price\": 7500 }");
+        using var remote = RemoteSettingsService.Install(runtime, RemoteSettingsOptions.InDataFolder(data, null, log));
         GameScenes.RegisterAll(runtime);
         using var window = Open(runtime, width, height);
         runtime.Scenes.Load(SceneNames.Splash);
@@ -56,10 +62,12 @@ public sealed class GarageWindowTests(ITestOutputHelper output) : IDisposable
         window.RunFrames(20);
         window.Capture($"purchase-dialog-{width}.png");
         Tap(window, view.ConfirmYes.Owner);
-        var price = VehicleSelect.Instance.Price(1);
-        Assert.Equal(10000 + 0 - 0, 10000);
-        Assert.Equal(10000 - price >= 0 ? 10000 - price : 10000, prefs.GetInt("TotalCoins"));
-        output.WriteLine($"car 1 costs {price}; balance {prefs.GetInt("TotalCoins")}");
+        Assert.Equal(7500, VehicleSelect.Instance.Price(1));
+        Assert.Equal(2500, prefs.GetInt("TotalCoins"));
+        Assert.Equal(1, prefs.GetInt("CarID"));
+        Assert.Equal(3, prefs.GetInt("Car1"));
+        Assert.Equal("2.5K", view.Coins.Text);
+        output.WriteLine($"bought car 1 for 7500 at {width}x{height}");
         window.RunFrames(30);
         window.Capture($"bought-{width}.png");
 
