@@ -26,8 +26,8 @@ public static partial class ShowRoomBuilder
     /// <summary>The blue of the turntable's rims and the floor ring.</summary>
     public static readonly Color RimLight = new(0.25f, 0.62f, 1f);
 
-    private static readonly Color TileA = new(0.34f, 0.36f, 0.41f);
-    private static readonly Color TileB = new(0.29f, 0.31f, 0.36f);
+    private static readonly Color TileA = new(0.3f, 0.32f, 0.37f);
+    private static readonly Color TileB = new(0.255f, 0.27f, 0.32f);
     private static readonly Color WallLow = new(0.1f, 0.12f, 0.17f);
     private static readonly Color WallHigh = new(0.03f, 0.035f, 0.055f);
     private static readonly Color Halo = new(0.13f, 0.17f, 0.26f);
@@ -76,7 +76,7 @@ public static partial class ShowRoomBuilder
 
         // A pool of light round the turntable, fading into the dark room.
         var mesh = Grid("Floor", corner, Vector3.UnitX * (2f * HalfRoomWidth), Vector3.UnitZ * (Back + Front), 48, 30, Vector3.UnitY,
-            p => Gray(Pool(p - c, 7f, 0.22f)), p => new Vector2(p.X, p.Z) / (2f * TileSize));
+            p => Gray(Pool(p - c, 7f, 0.17f)), p => new Vector2(p.X, p.Z) / (2f * TileSize));
         var floor = new Material
         {
             Name = "Floor",

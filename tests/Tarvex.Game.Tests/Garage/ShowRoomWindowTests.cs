@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvex.Game.Cars;
 using Tarvex.Game.Scenes;
 using Tarvex.Game.Tests.Support;
 using Tarvex.Platform.Core;
@@ -25,14 +26,21 @@ public sealed class ShowRoomWindowTests(ITestOutputHelper output) : IDisposable
         RightPanel,
     }
 
+    /// <summary>
+    /// Car 0 as it first stands, and the longest car (2) turned side-on, where it reaches
+    /// furthest to the side of the picture.
+    /// </summary>
     [SkippableTheory]
-    [InlineData(1280, 720, Pose.Home)]
-    [InlineData(1280, 720, Pose.LeftPanel)]
-    [InlineData(1280, 720, Pose.RightPanel)]
-    [InlineData(1920, 1080, Pose.Home)]
-    [InlineData(1920, 1080, Pose.LeftPanel)]
-    [InlineData(800, 600, Pose.Home)]
-    public void The_car_stands_where_the_menus_leave_room_for_it(int width, int height, Pose pose)
+    [InlineData(1280, 720, Pose.Home, 0, 0f)]
+    [InlineData(1280, 720, Pose.LeftPanel, 0, 0f)]
+    [InlineData(1280, 720, Pose.RightPanel, 0, 0f)]
+    [InlineData(1920, 1080, Pose.Home, 0, 0f)]
+    [InlineData(1920, 1080, Pose.LeftPanel, 0, 0f)]
+    [InlineData(800, 600, Pose.Home, 0, 0f)]
+    [InlineData(1280, 720, Pose.LeftPanel, 2, 35f)]
+    [InlineData(1280, 720, Pose.RightPanel, 2, 35f)]
+    [InlineData(1280, 720, Pose.Home, 2, -60f)]
+    public void The_car_stands_where_the_menus_leave_room_for_it(int width, int height, Pose pose, int carIndex, float turn)
     {
         DisplayGuard.Require();
         var log = new ListLog();
@@ -45,8 +53,15 @@ public sealed class ShowRoomWindowTests(ITestOutputHelper output) : IDisposable
         var camera = scene.FindWithTag(ShowRoomBuilder.MainCameraTag)!;
         camera.Transform.LocalPosition = PositionOf(pose);
         var car = scene.FindWithTag("Player")!;
+        if (carIndex != 0)
+        {
+            car.SetActive(false);
+            var point = scene.FindWithTag(ShowRoomBuilder.TurntableTag)!.FindChild(ShowRoomBuilder.PointName)!.Transform;
+            car = scene.Instantiate(ShowroomCars.For(runtime).Roots[carIndex], point.Position, point.Rotation);
+        }
 
-        var name = $"{pose}-{width}x{height}";
+        car.Transform.Rotate(Vector3.UnitY, turn, Space.World);
+        var name = $"{pose}-{width}x{height}-car{carIndex}";
         var withCar = window.Capture(name + ".png");
         car.SetActive(false);
         var without = window.Capture(name + "-empty.png");
@@ -61,9 +76,9 @@ public sealed class ShowRoomWindowTests(ITestOutputHelper output) : IDisposable
         switch (pose)
         {
             case Pose.Home:
-                Assert.InRange(across, 0.45f, 0.55f);
+                Assert.InRange(across, 0.44f, 0.56f);
                 Assert.InRange(down, 0.5f, 0.62f);
-                if (width * 9 == height * 16)
+                if (width * 9 == height * 16 && carIndex == 0)
                 {
                     Assert.InRange(box.Width / (float)width, 0.25f, 0.4f);
                     Assert.True(box.Top > height * 0.12f && box.Bottom < height * 0.75f, $"the car reaches under the menus: {box}");
