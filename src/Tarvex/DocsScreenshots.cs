@@ -16,7 +16,7 @@ namespace Tarvex;
 /// <summary>
 /// For <c>--docs-screenshots DIR</c>: plays a fixed set of moments in the window at 1280x720
 /// with an in-memory store (nothing saved) and writes one picture of each into the folder:
-/// the start of a Beginner level, speed with nitro, a Stunt jump, and the level-complete and
+/// the garage, the start of a Beginner level, speed with nitro, a Stunt jump, and the level-complete and
 /// game-over panels. Steps at a fixed 60 frames a second, so the pictures do not depend on
 /// how fast the machine draws.
 /// </summary>
@@ -52,6 +52,10 @@ internal sealed class DocsScreenshots(string folder, GraphicsPreset graphics, IL
                 var builder = new LevelSceneBuilder(mode);
                 Runtime.Scenes.Register(name, s => _built[s.Name] = builder.BuildParts(s));
             }
+            else if (name == SceneNames.Garage)
+            {
+                Runtime.Scenes.Register(name, GarageSceneBuilder.Build);
+            }
             else
             {
                 Runtime.Scenes.Register(name, static _ => { });
@@ -82,12 +86,19 @@ internal sealed class DocsScreenshots(string folder, GraphicsPreset graphics, IL
 
     private List<(string Name, Action Shoot)> Shots() =>
     [
+        ("garage.png", Garage),
         ("beginner-start.png", BeginnerStart),
         ("nitro-at-speed.png", NitroAtSpeed),
         ("stunt-jump.png", StuntJump),
         ("level-complete.png", LevelComplete),
         ("game-over.png", GameOver),
     ];
+
+    private void Garage()
+    {
+        Runtime.Scenes.Load(SceneNames.Garage);
+        Frames(150);
+    }
 
     private void BeginnerStart()
     {

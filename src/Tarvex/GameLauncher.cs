@@ -60,6 +60,7 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
         ServiceSetup.Register(runtime, config, dataDir);
         GameScenes.RegisterAll(runtime);
         DemoScene.Register(runtime.Scenes);
+        ShowRoomBuilder.RegisterPreview(runtime.Scenes);
         graphics.Apply(runtime);
 
         var scene = options.Scene;

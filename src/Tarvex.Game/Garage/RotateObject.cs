@@ -15,7 +15,9 @@ public sealed class RotateObject : Component
     [ThreadStatic]
     private static RotateObject? _instance;
 
-    public float rotateSpeed = 1.5f;
+    public const float DefaultRotateSpeed = 1.5f;
+
+    public float rotateSpeed = DefaultRotateSpeed;
 
     /// <summary>What the drag turns around: the turntable, or the car the levels' loader registers.</summary>
     public SceneObject? target;

@@ -88,7 +88,9 @@ public static partial class ShowRoomBuilder
         // The slides move this camera; the orbit stays idle here for screens that want it.
         var orbit = cameraObject.AddComponent(new CameraMove { target = point, isGarage = true, canDrag = false });
 
-        var rotate = turntable.AddComponent(new RotateObject { target = turntable });
+        // The camera looks back along the world's z, so a positive turn moves the car's near side
+        // left; the negative speed makes a drag to the right carry the near side with the pointer.
+        var rotate = turntable.AddComponent(new RotateObject { target = turntable, rotateSpeed = -RotateObject.DefaultRotateSpeed });
         return new ShowRoomParts
         {
             CarShowCamera = camera,
