@@ -25,6 +25,7 @@ public static class GaragePanelsBuilder
     public static readonly string[] UpgradeCaptions = ["ENGINE", "SPEED", "BRAKE"];
 
     private static readonly Vector2 PanelCard = new(900f, 820f);
+    private static readonly Vector2 ModeCell = new(390f, 130f);
     private static readonly Vector2 UpgradeCardSize = new(860f, 700f);
     private static readonly Vector2 RowSize = new(780f, 100f);
     private static readonly Vector2 SwitchSize = new(170f, 80f);
@@ -42,9 +43,11 @@ public static class GaragePanelsBuilder
             selected = [Face(sprites, Green), Face(sprites, Red)],
             unselected = [Face(sprites, Grey), Face(sprites, Grey)],
         });
-        SwitchRow(settingsCard, sprites, setting, switches, "SOUND", PauseMen.SoundOn, PauseMen.SoundOff, 170f);
-        SwitchRow(settingsCard, sprites, setting, switches, "MUSIC", PauseMen.MusicOn, PauseMen.MusicOff, 50f);
-        SwitchRow(settingsCard, sprites, setting, switches, "VIBRATION", PauseMen.VibrationOn, PauseMen.VibrationOff, -70f);
+        var rows = Rect(settingsCard, "Switches", TopCentre, TopCentre, new Vector2(0f, -160f), new Vector2(RowSize.X, 380f));
+        rows.AddComponent(new ColumnLayout { Spacing = 20f, Alignment = LayoutAlignment.Start });
+        SwitchRow(rows, sprites, setting, switches, "SOUND", PauseMen.SoundOn, PauseMen.SoundOff);
+        SwitchRow(rows, sprites, setting, switches, "MUSIC", PauseMen.MusicOn, PauseMen.MusicOff);
+        SwitchRow(rows, sprites, setting, switches, "VIBRATION", PauseMen.VibrationOn, PauseMen.VibrationOff);
         var settingsBack = CaptionButton(Rect(settingsCard, "Buttons", new Vector2(0.5f, 0f), Centre, new Vector2(0f, 100f), new Vector2(300f, 110f)), sprites, "BackBtn", "BACK", IconKind.ArrowLeft, Blue, Vector2.Zero);
 
         var upgrade = Side(canvas, UpgradeName, slide);
@@ -55,9 +58,11 @@ public static class GaragePanelsBuilder
         UiSkin.Shadow(card, sprites);
         Label(Rect(card, "Title", TopCentre, TopCentre, new Vector2(0f, -40f), new Vector2(800f, 90f)), "UPGRADES", 62f, Gold);
         var levels = new List<Text>(3);
+        var upgradeRows = Rect(card, "Rows", TopCentre, TopCentre, new Vector2(0f, -160f), new Vector2(RowSize.X, 340f));
+        upgradeRows.AddComponent(new ColumnLayout { Spacing = 20f, Alignment = LayoutAlignment.Start });
         for (var i = 0; i < UpgradeCaptions.Length; i++)
         {
-            var row = Rect(card, UpgradeCaptions[i], Centre, Centre, new Vector2(0f, 130f - (i * 120f)), RowSize);
+            var row = Rect(upgradeRows, UpgradeCaptions[i], Centre, Centre, Vector2.Zero, RowSize);
             Picture(row, sprites.RoundedRect(22), RowColour);
             Label(Rect(row, "Caption", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(360f, 80f)), UpgradeCaptions[i], 40f, CaptionColour, TextAlignment.MiddleLeft);
             levels.Add(Label(Rect(row, "Level", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(300f, 80f)), "0/10", 40f, Color.White, TextAlignment.MiddleRight));
@@ -73,11 +78,11 @@ public static class GaragePanelsBuilder
         UiSkin.Shadow(pkg, sprites);
         Label(Rect(pkg, "Title", TopCentre, TopCentre, new Vector2(0f, -40f), new Vector2(800f, 90f)), "CHOOSE A MODE", 62f, Gold);
         var modes = new List<(Button, Text, int)>(ModeCaptions.Length);
+        var grid = Rect(pkg, "Modes", TopCentre, TopCentre, new Vector2(0f, -160f), new Vector2(800f, 440f));
+        grid.AddComponent(new GridLayout { Columns = 2, CellSize = ModeCell, Spacing = new Vector2(20f, 20f) });
         for (var m = 0; m < ModeCaptions.Length; m++)
         {
-            var x = m % 2 == 0 ? -205f : 205f;
-            var y = 190f - ((m / 2) * 150f);
-            var o = Rect(pkg, ModeCaptions[m], Centre, Centre, new Vector2(x, y), new Vector2(390f, 130f));
+            var o = Rect(grid, ModeCaptions[m], Centre, Centre, Vector2.Zero, ModeCell);
             var face = Picture(o, Face(sprites, ModeColour(m)), Color.White, takesPointer: true);
             Label(Rect(o, "Caption", TopCentre, TopCentre, new Vector2(0f, -12f), new Vector2(370f, 64f)), ModeCaptions[m], 40f, Color.White);
             var status = Label(Rect(o, "Status", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(370f, 50f)), "", 30f, new Color(1f, 1f, 1f, 0.85f));
@@ -124,9 +129,9 @@ public static class GaragePanelsBuilder
         return panel;
     }
 
-    private static void SwitchRow(SceneObject card, SpriteLibrary sprites, Setting setting, List<(Button, string)> switches, string caption, string onWhich, string offWhich, float y)
+    private static void SwitchRow(SceneObject rows, SpriteLibrary sprites, Setting setting, List<(Button, string)> switches, string caption, string onWhich, string offWhich)
     {
-        var row = Rect(card, caption, Centre, Centre, new Vector2(0f, y), RowSize);
+        var row = Rect(rows, caption, Centre, Centre, Vector2.Zero, RowSize);
         var on = Switch(row, sprites, "On", "ON", new Vector2(-SwitchSize.X - 50f, 0f));
         var off = Switch(row, sprites, "Off", "OFF", new Vector2(-30f, 0f));
         Picture(row, sprites.RoundedRect(22), RowColour);

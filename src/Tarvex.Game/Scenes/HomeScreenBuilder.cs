@@ -40,12 +40,14 @@ public static class HomeScreenBuilder
         var top = TopBar(root, sprites, out var coinText, out var coins, out var settings, out var more);
         var menu = Fill(root, CarSelectMenuName);
 
-        var nameBox = Rect(menu, "Car Name", TopCentre, TopCentre, new Vector2(0f, -150f), new Vector2(900f, 90f));
-        var carName = Label(nameBox, cars.Count > 0 ? cars[0].Name.ToUpperInvariant() : "", 64f, Color.White);
-        var counterBox = Rect(menu, Garage.VehicleSelect.CarSelectedTxtName, TopCentre, TopCentre, new Vector2(0f, -244f), new Vector2(300f, 56f));
+        // Name, counter and padlock stacked under the top bar; the padlock, last, comes and goes alone.
+        var title = Rect(menu, "CarTitle", TopCentre, TopCentre, new Vector2(0f, -150f), new Vector2(900f, 240f));
+        title.AddComponent(new ColumnLayout { Spacing = 8f, Alignment = LayoutAlignment.Start });
+        var carName = Label(Rect(title, "Car Name", TopCentre, TopCentre, Vector2.Zero, new Vector2(900f, 90f)), cars.Count > 0 ? cars[0].Name.ToUpperInvariant() : "", 64f, Color.White);
+        var counterBox = Rect(title, Garage.VehicleSelect.CarSelectedTxtName, TopCentre, TopCentre, Vector2.Zero, new Vector2(300f, 56f));
         var counter = counterBox.AddComponent(new RichText { Text = "1/4", FontSize = 40f, Color = UiPalette.Caption, Alignment = TextAlignment.MiddleCenter, Bold = true, WordWrap = false, RaycastTarget = false });
 
-        var lockBadge = Rect(menu, LockName, TopCentre, TopCentre, new Vector2(0f, -312f), new Vector2(250f, 64f));
+        var lockBadge = Rect(title, LockName, TopCentre, TopCentre, Vector2.Zero, new Vector2(250f, 64f));
         Picture(lockBadge, sprites.RoundedRect(UiPalette.ButtonRadius), new Color(0.05f, 0.07f, 0.12f, 0.8f));
         Icon(Rect(lockBadge, "Icon", new Vector2(0f, 0.5f), Centre, new Vector2(40f, 0f), new Vector2(40f, 40f)), sprites.Icon(IconKind.Lock), UiPalette.Gold);
         Label(Rect(lockBadge, "Caption", Centre, Centre, new Vector2(22f, 0f), new Vector2(180f, 56f)), "LOCKED", 34f, UiPalette.Gold);
@@ -60,6 +62,7 @@ public static class HomeScreenBuilder
         var brake = Bar(details, sprites, "Brake", "BRAKE", -62f);
 
         var strip = Rect(menu, Garage.VehicleSelect.CarSelectionName, BottomLeft, BottomLeft, new Vector2(40f, 40f), new Vector2((4f * CellSize.X) + (3f * CellSpacing), CellSize.Y));
+        strip.AddComponent(new RowLayout { Spacing = CellSpacing, Alignment = LayoutAlignment.Start });
         var unlocked = sprites.Icon(IconKind.Check);
         var buttons = new List<Button>(4);
         for (var i = 0; i < 4; i++)
@@ -77,8 +80,9 @@ public static class HomeScreenBuilder
         var price = Label(priceBox, "", 30f, UiPalette.Caption);
 
         var select = Rect(menu, SelectButtonsName, BottomRight, BottomRight, new Vector2(-40f, 40f), new Vector2((2f * BottomRightButton.X) + 20f, BottomRightButton.Y));
-        var upgrade = CaptionButton(select, sprites, "UpgradeBtn", "UPGRADE", IconKind.ArrowUp, UiPalette.Retry, new Vector2(-(BottomRightButton.X + 20f) / 2f, 0f));
-        var play = CaptionButton(select, sprites, "PlayBtn", "PLAY", IconKind.Play, UiPalette.Go, new Vector2((BottomRightButton.X + 20f) / 2f, 0f));
+        select.AddComponent(new RowLayout { Spacing = 20f, Alignment = LayoutAlignment.End });
+        var upgrade = CaptionButton(select, sprites, "UpgradeBtn", "UPGRADE", IconKind.ArrowUp, UiPalette.Retry, Vector2.Zero);
+        var play = CaptionButton(select, sprites, "PlayBtn", "PLAY", IconKind.Play, UiPalette.Go, Vector2.Zero);
 
         return new HomeScreenParts
         {
@@ -167,8 +171,7 @@ public static class HomeScreenBuilder
     /// <summary>Cell i of the strip: the button (its face fills when chosen) and, second, its lock picture.</summary>
     private static Button CarCell(SceneObject strip, SpriteLibrary sprites, int index, CarData? car)
     {
-        var x = (CellSize.X / 2f) + (index * (CellSize.X + CellSpacing));
-        var cell = Rect(strip, "Car" + index, new Vector2(0f, 0.5f), Centre, new Vector2(x, 0f), CellSize);
+        var cell = Rect(strip, "Car" + index, new Vector2(0f, 0.5f), Centre, Vector2.Zero, CellSize);
         var o = Fill(cell, "Button");
         var face = o.AddComponent(new Image
         {

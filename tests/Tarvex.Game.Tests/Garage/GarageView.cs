@@ -21,7 +21,7 @@ internal sealed class GarageView(Scene scene)
 
     public RichText BuyLabel => Buy.GetChild(0).GetComponent<RichText>()!;
 
-    public SceneObject Lock => Child($"{HomeScreenBuilder.Name}/{HomeScreenBuilder.CarSelectMenuName}/{HomeScreenBuilder.LockName}");
+    public SceneObject Lock => Child($"{HomeScreenBuilder.Name}/{HomeScreenBuilder.CarSelectMenuName}/CarTitle/{HomeScreenBuilder.LockName}");
 
     public Button Next => Button($"{HomeScreenBuilder.Name}/{HomeScreenBuilder.CarSelectMenuName}/NextBtn");
 

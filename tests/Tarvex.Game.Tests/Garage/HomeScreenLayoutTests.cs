@@ -9,7 +9,7 @@ public sealed class HomeScreenLayoutTests
     private static readonly string[] Pieces =
     [
         "TopBar/SettingsBtn", "TopBar/Title", "TopBar/CoinPanel", "TopBar/MoreGamesBtn",
-        "CarSelectMenu/Car Name", "CarSelectMenu/Car Selected Txt", "CarSelectMenu/Lock",
+        "CarSelectMenu/CarTitle/Car Name", "CarSelectMenu/CarTitle/Car Selected Txt", "CarSelectMenu/CarTitle/Lock",
         "CarSelectMenu/PrevBtn", "CarSelectMenu/NextBtn", "CarSelectMenu/Car Details",
         "CarSelectMenu/Car Selection/Car0", "CarSelectMenu/Car Selection/Car1", "CarSelectMenu/Car Selection/Car2", "CarSelectMenu/Car Selection/Car3",
         "CarSelectMenu/BuyButton", "CarSelectMenu/Select_Buttons/UpgradeBtn", "CarSelectMenu/Select_Buttons/PlayBtn",
