@@ -67,5 +67,5 @@ internal sealed class GarageView(Scene scene)
 
     private SceneObject Child(string path) => _canvas.FindChild(path) ?? throw new InvalidOperationException($"No '{path}' in the garage canvas.");
 
-    private Button Button(string path) => Child(path).GetComponent<Button>() ?? throw new InvalidOperationException($"'{path}' is no button.");
+    public Button Button(string path) => Child(path).GetComponent<Button>() ?? throw new InvalidOperationException($"'{path}' is no button.");
 }

@@ -144,6 +144,7 @@ public class AdsManagerTests
         var world = new ServicesWorld(SceneNames.Garage);
         world.StartAds();
         world.Ads.Calls.Clear();
+        var coins = world.Prefs.GetInt(PrefKeys.TotalCoins);
 
         MainUtility.Instance!.CheckForVideo(AdPurposes.Coin);
         Assert.Equal(["LoadRewardedVideo"], world.Ads.Calls);
@@ -153,7 +154,7 @@ public class AdsManagerTests
         MainUtility.Instance.CheckForVideo(AdPurposes.Coin);
         world.Ads.RaiseRewardedVideoShowFailed();
         Assert.Equal(AdPurposes.Coin, world.Manager.DoingInRewaredAds);
-        Assert.Equal(0, world.Prefs.GetInt(PrefKeys.TotalCoins));
+        Assert.Equal(coins, world.Prefs.GetInt(PrefKeys.TotalCoins));
     }
 
     [Theory]
@@ -165,11 +166,12 @@ public class AdsManagerTests
         var world = new ServicesWorld(SceneNames.Garage);
         world.StartAds();
         world.Manager.DoingInRewaredAds = purpose;
+        var coins = world.Prefs.GetInt(PrefKeys.TotalCoins);
 
         world.Ads.RaiseRewardedVideoRewarded();
 
         Assert.Equal("", world.Manager.DoingInRewaredAds);
-        Assert.False(world.Prefs.HasKey(PrefKeys.TotalCoins));
+        Assert.Equal(coins, world.Prefs.GetInt(PrefKeys.TotalCoins));
         Assert.False(world.Prefs.HasKey(PrefKeys.BoosterNo));
     }
 
