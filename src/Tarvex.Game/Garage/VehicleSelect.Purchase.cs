@@ -86,15 +86,25 @@ public sealed partial class VehicleSelect
         var car = carID;
         if (State.IsOwned(car))
             return;
-        if (!CoinBalance.TryDebit(Runtime.Prefs, Price(car), out var balance))
+        var bought = false;
+        var balance = 0;
+
+        // Coins, ownership and the chosen car reach the disk together or not at all.
+        Runtime.Prefs.RunInTransaction(() =>
+        {
+            bought = CoinBalance.TryDebit(Runtime.Prefs, Price(car), out balance);
+            if (!bought)
+                return;
+            State.SetOwned(car);
+            State.ChosenCar = car;
+        });
+        if (!bought)
         {
             Runtime.Log.Warning($"Car {car} was not bought: {Price(car)} coins needed, {balance} held.");
             return;
         }
 
-        State.SetOwned(car);
         Lock?.SetActive(false);
-        State.ChosenCar = car;
         Buy?.SetActive(false);
         if (coinText != null)
             MainUtility.SetCoinsText(coinText, balance);
