@@ -158,6 +158,30 @@ public sealed class FreezeKeysTests
     }
 
     [Fact]
+    public void Escape_under_an_interstitial_from_the_pause_menu_leaves_the_ad_its_own_key()
+    {
+        var world = new FlowWorld();
+        world.Open(0);
+        world.StartAds();
+        world.ClickPause();
+        world.Host.RunUntil(() => world.TimeScale == 0f, 1f, "the game freezes");
+        world.Ads.IsInterstitialReady = true;
+        world.Click("Setting/Content/Buttons/HomeBtn");
+        Assert.Equal(AdPurposes.BackToHome, AdsManager.Instance!.DoinInInterstitialAds);
+
+        world.Input.Tap(Key.Escape);
+        world.Frames(5);
+
+        Assert.True(world.PausePanel.ActiveSelf);
+        Assert.Equal(AdPurposes.BackToHome, AdsManager.Instance.DoinInInterstitialAds);
+        Assert.Equal(1, world.Ads.CallCount("ShowInterstitial"));
+        Assert.Equal(0f, world.TimeScale);
+
+        world.Ads.RaiseInterstitialClosed();
+        world.RunUntilLoaded(SceneNames.Garage, world.Loads.Count);
+    }
+
+    [Fact]
     public void Escape_on_a_level_end_panel_opens_no_pause_menu()
     {
         var world = new LevelWorld(LevelCars.Roots);
