@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarvex.Game.Autopilot;
 using Tarvex.Game.Checkpoints;
+using Tarvex.Game.Flow;
 using Tarvex.Game.Level;
 using Tarvex.Game.Scenes;
 using Tarvex.Game.State;
@@ -178,7 +179,7 @@ internal sealed class DocsScreenshots(string folder, GraphicsPreset graphics, IL
 
     private void Open(int number)
     {
-        Runtime.Time.TimeScale = 1f;
+        GameClock.For(Runtime).Run();
         var scene = LevelLaunch.Apply(Runtime.Prefs, number, car: 0);
         Runtime.Scenes.Load(scene);
         Frames(2);

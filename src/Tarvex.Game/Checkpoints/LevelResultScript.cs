@@ -1,5 +1,7 @@
 using Tarvex.Game.Clock;
+using Tarvex.Game.Flow;
 using Tarvex.Game.Garage;
+using Tarvex.Game.Level;
 using Tarvex.Game.Scenes;
 using Tarvex.Game.State;
 using Tarvex.Platform.Core;
@@ -88,7 +90,7 @@ public sealed partial class LevelResultScript : Component
         else if (coins is Text plain)
             MainUtility.SetCoinsText(plain, prefs.GetInt(PrefKeys.TotalCoins));
         GameOverDialog?.SetActive(true);
-        Runtime.Time.TimeScale = 0f;
+        GameClock.For(Runtime).Freeze(GameFreeze.LevelEnd);
     }
 
     private void Finish()
@@ -103,7 +105,7 @@ public sealed partial class LevelResultScript : Component
             clock.TimeDownCounter?.SetActive(false);
         }
 
-        Runtime.Time.TimeScale = 0f;
+        GameClock.For(Runtime).Freeze(GameFreeze.LevelEnd);
         StopLevelSounds(music: Runtime.Prefs.GetInt(PrefKeys.Music, PrefValues.On) == PrefValues.On, drivingSounds: true);
         LevelCompleteDialog?.SetActive(true);
 
@@ -111,6 +113,8 @@ public sealed partial class LevelResultScript : Component
         var index = Runtime.Prefs.GetInt(PrefKeys.LevelID);
         if (ModeRecords.TryGet(scene, out var mode))
             RecordFinish(mode, index, clock);
+        else if (scene == SceneNames.EndLess)
+            RecordEndLessFinish(index);
 
         if (GameServicesSignedIn)
         {
@@ -129,7 +133,23 @@ public sealed partial class LevelResultScript : Component
     private void RecordFinish(ModeRecord mode, int index, TimeDown? clock)
     {
         var reward = index >= 0 && index < LevelScores.Count ? LevelScores[index] : Reward;
-        var result = LevelFinish.Record(Runtime.Prefs, Runtime.Log, mode, index, LevelTime(index, clock), reward);
+        ShowResult(LevelFinish.Record(Runtime.Prefs, Runtime.Log, mode, index, LevelTime(index, clock), reward));
+    }
+
+    /// <summary>The Endless clock counts up, so its label is the time driven; the bonuses are what the run paid.</summary>
+    private void RecordEndLessFinish(int index)
+    {
+        int? elapsed = null;
+        if (ClockReading.TryParse(timerTXT?.Text, out var minutes, out var seconds))
+            elapsed = (minutes * 60) + seconds;
+        else
+            Runtime.Log.Error($"LevelResultScript: the clock label reads '{timerTXT?.Text}', not minutes:seconds; the finish records no time.");
+        var bonuses = Runtime.Scenes.ActiveScene.FindObjectOfType<VehicleLoader>()?.BonusesPaid() ?? 0;
+        ShowResult(LevelFinish.RecordEndLess(Runtime.Prefs, Runtime.Log, index, elapsed, bonuses));
+    }
+
+    private void ShowResult(FinishResult result)
+    {
         SetLabel(PanelPath.LabelAt(LevelCompleteDialog, [0, 1, 0, 0]), result.RewardText);
         SetLabel(PanelPath.LabelAt(LevelCompleteDialog, [0, 1, 1, 0]), result.TimeText);
         SetLabel(PanelPath.LabelAt(LevelCompleteDialog, [0, 1, 2, 0]), result.BestTimeText);

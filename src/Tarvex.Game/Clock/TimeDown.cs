@@ -1,5 +1,7 @@
 using System.Globalization;
+using Tarvex.Game.Checkpoints;
 using Tarvex.Game.Controls;
+using Tarvex.Game.Flow;
 using Tarvex.Game.Level;
 using Tarvex.Game.Scenes;
 using Tarvex.Game.State;
@@ -74,8 +76,13 @@ public sealed class TimeDown : Component
 
         if (IsEndless)
         {
-            minutes1 = prefs.GetInt(PrefKeys.GameOverMinute);
-            seconds1 = prefs.GetInt(PrefKeys.GameOverSecond);
+            // Only a checkpoint of this attempt resumes the count; a fresh start counts from 0.
+            if (CheckpointClock.TryRead(prefs, PrefKeys.EndLessCheckPointNo, out var m, out var s))
+            {
+                minutes1 = m;
+                seconds1 = s;
+            }
+
             Show(minutes1, seconds1);
         }
         else
@@ -208,19 +215,15 @@ public sealed class TimeDown : Component
             Runtime.Scenes.ActiveScene.FindObjectOfType<LevelLoader>()?.backgroundSound?.Stop();
         InputSystem.instance?.continueSound?.Stop();
 
-        var key = PrefKeys.GameOverCount(prefs.GetInt(PrefKeys.LevelID));
-        var lives = prefs.GetInt(key, 2);
-        if (lives != 0)
+        if (RestartCounter.TrySpend(prefs, prefs.GetInt(PrefKeys.LevelID)))
         {
-            prefs.SetInt(key, lives - 1);
             Runtime.Scenes.Reload();
         }
         else
         {
-            prefs.SetInt(key, 2);
             FillGameOverDialog(prefs.GetInt(PrefKeys.TotalCoins));
             GameOverDialog?.SetActive(true);
-            Runtime.Time.TimeScale = 0f;
+            GameClock.For(Runtime).Freeze(GameFreeze.TimeOver);
         }
 
         flag = false;

@@ -31,9 +31,9 @@ public sealed partial class InputSystem
         }
     }
 
+    /// <summary>Accelerate released; a release never wakes a frozen game.</summary>
     public void ThrottleRelease()
     {
-        WakeUp();
         if (controllType == InputType.Mobile)
             motorInput = 0f;
         if (SoundOn && Runtime.Time.TimeScale == 1f)

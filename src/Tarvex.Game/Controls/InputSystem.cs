@@ -2,6 +2,7 @@ using System.Globalization;
 using Tarvex.Game.Cameras;
 using Tarvex.Game.Cars;
 using Tarvex.Game.Clock;
+using Tarvex.Game.Flow;
 using Tarvex.Game.Props;
 using Tarvex.Game.Services;
 using Tarvex.Game.State;
@@ -89,6 +90,8 @@ public sealed partial class InputSystem : Component, ICloneAware
     private Action<float>? _setAcceVolume;
     private Action? _acceFadedIn;
     private Action? _acceFadedOut;
+    private GameClock? _clock;
+    private Text? _boostLabel;
 
     /// <summary>The driving input of the running level (last created wins).</summary>
     public static InputSystem? instance
@@ -96,6 +99,8 @@ public sealed partial class InputSystem : Component, ICloneAware
         get => _instance;
         set => _instance = value;
     }
+
+    private GameClock Clock => _clock ??= GameClock.For(Runtime);
 
     private bool SoundOn => Runtime.Prefs.GetInt(PrefKeys.Sound, 1) == 1;
 
@@ -189,32 +194,46 @@ public sealed partial class InputSystem : Component, ICloneAware
         startSound.Volume = volume;
     }
 
+    /// <summary>
+    /// The keys act only when their on-screen controls could be pressed: under a screen (pause
+    /// menu, level-end panels, time-over, the Stunt gate, an ad) only releases count, so a held
+    /// key ends cleanly. At a freeze that a control may wake, only a key going down counts,
+    /// so a key held from before the freeze cannot wake the game.
+    /// </summary>
     private void ReadKeyboard()
     {
         var input = Runtime.Input;
-        if (input.GetKey(Key.N))
+        var clock = Clock;
+        var acts = clock.DrivingControlsAct;
+        var newPressesOnly = clock.IsFrozen;
+        if (acts && Pressed(input, Key.N, Key.N, newPressesOnly))
             boost(true);
         if (input.GetKeyUp(Key.N))
             boost(false);
-        if (input.GetKeyUp(Key.R))
+        if (acts && input.GetKeyUp(Key.R))
             ToggleReversing();
-        if (input.GetKey(Key.W) || input.GetKey(Key.Up))
+        if (acts && Pressed(input, Key.W, Key.Up, newPressesOnly))
             Throttle();
         if (input.GetKeyUp(Key.W) || input.GetKeyUp(Key.Up))
             ThrottleRelease();
-        if ((input.GetKeyDown(Key.S) || (input.GetKeyDown(Key.Down) && IsCarTouchGround)) && SoundOn)
+        if (acts && (input.GetKeyDown(Key.S) || (input.GetKeyDown(Key.Down) && IsCarTouchGround)) && SoundOn)
             PlayBrakeSound();
-        if (input.GetKey(Key.S) || input.GetKey(Key.Down))
+        if (acts && Pressed(input, Key.S, Key.Down, newPressesOnly))
             Brake(true);
         if (input.GetKeyUp(Key.S) || input.GetKeyUp(Key.Down))
             Brake(false);
-        ReadSteerKeys(input, Key.A, Key.Left, -1f);
-        ReadSteerKeys(input, Key.D, Key.Right, 1f);
+        ReadSteerKeys(input, Key.A, Key.Left, -1f, acts, newPressesOnly);
+        ReadSteerKeys(input, Key.D, Key.Right, 1f, acts, newPressesOnly);
     }
 
-    private void ReadSteerKeys(InputState input, Key letter, Key arrow, float value)
+    private static bool Pressed(InputState input, Key letter, Key arrow, bool newPressesOnly) =>
+        newPressesOnly
+            ? input.GetKeyDown(letter) || input.GetKeyDown(arrow)
+            : input.GetKey(letter) || input.GetKey(arrow);
+
+    private void ReadSteerKeys(InputState input, Key letter, Key arrow, float value, bool acts, bool newPressesOnly)
     {
-        if (input.GetKey(letter) || input.GetKey(arrow))
+        if (acts && Pressed(input, letter, arrow, newPressesOnly))
         {
             steerInput = value;
             WakeUp();
@@ -224,11 +243,12 @@ public sealed partial class InputSystem : Component, ICloneAware
             steerInput = 0f;
     }
 
-    /// <summary>Any driving control used while the game stands at time scale 0 sets it running again.</summary>
+    /// <summary>A driving control pressed under the social cover sets the game running again; no other freeze wakes.</summary>
     private void WakeUp()
     {
-        if (Runtime.Time.TimeScale == 0f)
-            Runtime.Time.TimeScale = 1f;
+        var clock = Clock;
+        if (clock.PressWakes)
+            clock.RunAfter(GameFreeze.SocialCover);
     }
 
     private void BurnBoost(float dt)
@@ -252,7 +272,10 @@ public sealed partial class InputSystem : Component, ICloneAware
         CarBoost = false;
         var left = Runtime.Prefs.GetInt(PrefKeys.BoosterNo) - 1;
         Runtime.Prefs.SetInt(PrefKeys.BoosterNo, left);
-        BoosterRotation.Instant?.ShowCount(left);
+
+        // The scene's own label, pickups or not: a pickup's handle may belong to an earlier scene.
+        if (_boostLabel != null)
+            _boostLabel.Text = "X " + left.ToString(CultureInfo.InvariantCulture);
     }
 
     private IEnumerator<Wait> StartLevel()
@@ -276,6 +299,7 @@ public sealed partial class InputSystem : Component, ICloneAware
         SetPictureColour(FirstChild(ChildAt(arrowKeys, 0)), halfWhite);
         SetPictureColour(FirstChild(ChildAt(arrowKeys, 1)), halfWhite);
 
+        _boostLabel = FindWithTag(BoosterRotation.LabelTag)?.GetComponentInChildren<Text>(includeInactive: true);
         LifeTXT = Find(LifeLabelName)?.GetComponent<Text>();
         var lives = prefs.GetInt(PrefKeys.GameOverCount(prefs.GetInt(PrefKeys.LevelID)), 2);
         if (LifeTXT != null)

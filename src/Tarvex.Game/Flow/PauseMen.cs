@@ -1,3 +1,4 @@
+using Tarvex.Game.Checkpoints;
 using Tarvex.Game.Controls;
 using Tarvex.Game.Garage;
 using Tarvex.Game.Level;
@@ -47,6 +48,8 @@ public sealed class PauseMen : Component
         set => _instance = value;
     }
 
+    private GameClock Clock => GameClock.For(Runtime);
+
     private InputSystem? Input => Owner.GetComponent<InputSystem>();
 
     private bool IsMobile => Input is { controllType: InputType.Mobile };
@@ -61,6 +64,9 @@ public sealed class PauseMen : Component
         if (IsMobile)
             mobileControlls?.SetActive(false);
         Setting.setting?.OnOffButton();
+
+        // The menu covers the driving keys at once; time stops a moment later.
+        Clock.Cover(GameFreeze.Pause);
         StopSequence(_freezing);
         _freezing = StartSequence(FreezeSoon());
     }
@@ -78,7 +84,7 @@ public sealed class PauseMen : Component
     public void UnpauseAfterAds()
     {
         CancelFreeze();
-        Runtime.Time.TimeScale = 1f;
+        Clock.Run();
         var prefs = Runtime.Prefs;
         var music = BackgroundMusic;
         if (music != null)
@@ -113,7 +119,7 @@ public sealed class PauseMen : Component
         CancelFreeze();
         if (IsMobile)
             mobileControlls?.SetActive(true);
-        Runtime.Time.TimeScale = 1f;
+        Clock.Run();
     }
 
     /// <summary>The retry button (and the level-end panels' retry): offers an interstitial, then restarts the level.</summary>
@@ -133,21 +139,15 @@ public sealed class PauseMen : Component
     {
         CancelFreeze();
         var prefs = Runtime.Prefs;
-        var key = PrefKeys.GameOverCount(prefs.GetInt(PrefKeys.LevelID));
-        var lives = prefs.GetInt(key, PrefValues.RestartsPerLevel);
-        if (lives != 0)
+        if (!RestartCounter.TrySpend(prefs, prefs.GetInt(PrefKeys.LevelID)))
         {
-            prefs.SetInt(key, lives - 1);
-        }
-        else
-        {
-            prefs.SetInt(key, PrefValues.RestartsPerLevel);
             prefs.SetInt(PrefKeys.CheckPointNo, 0);
             prefs.SetInt(PrefKeys.EndLessCheckPointNo, 0);
+            CheckpointClock.Clear(prefs);
         }
 
         prefs.SetInt(PrefKeys.PlaySceneReload, 1);
-        Runtime.Time.TimeScale = 1f;
+        Clock.Run();
         Runtime.Scenes.Reload();
     }
 
@@ -220,7 +220,7 @@ public sealed class PauseMen : Component
         if (Runtime.Scenes.ActiveScene.FindObjectOfType<LevelLoader>() is { loadFlag: true })
             yield break;
         Runtime.Log.Info("<color=red>Pasue Time Scale 0 </color>");
-        Runtime.Time.TimeScale = 0f;
+        Clock.Freeze(GameFreeze.Pause);
     }
 
     /// <summary>A way out within the freeze delay must not be undone by the freeze arriving late.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarvex.Game.Checkpoints;
 using Tarvex.Game.Hud;
 using Tarvex.Game.Scenes;
 using Tarvex.Game.Services;
@@ -55,14 +56,16 @@ public sealed class Success : Component
         prefs.SetInt(PrefKeys.LevelID, step.LevelID);
 
         AnalyticsInit.FireEventAction?.Invoke(string.Format(CultureInfo.InvariantCulture, "{0}_{1}", step.Scene, step.LevelID));
-        Runtime.Time.TimeScale = 1f;
+        var clock = GameClock.For(Runtime);
+        clock.Run();
         prefs.SetInt(PrefKeys.CheckPointNo, 0);
         prefs.SetInt(PrefKeys.EndLessCheckPointNo, 0);
+        CheckpointClock.Clear(prefs);
 
         if (step.StuntGate)
         {
             // The player stays on the hint, frozen, and leaves through its buttons.
-            Runtime.Time.TimeScale = 0f;
+            clock.Freeze(GameFreeze.StuntGate);
             return;
         }
 
@@ -93,7 +96,7 @@ public sealed class Success : Component
     /// <summary>Back to the garage with the level's restarts refilled.</summary>
     public void Backtohome()
     {
-        Runtime.Time.TimeScale = 1f;
+        GameClock.For(Runtime).Run();
         AnalyticsInit.FireEventAction?.Invoke(HomeEvent);
         var prefs = Runtime.Prefs;
         prefs.SetInt(PrefKeys.GameOverCount(prefs.GetInt(PrefKeys.LevelID)), PrefValues.RestartsPerLevel);

@@ -68,6 +68,7 @@ public static class PauseMenuBuilder
         retry.OnClick.AddListener(pause.Retry);
         home.OnClick.AddListener(pause.playClickSound);
         home.OnClick.AddListener(loader.BackToHome);
+        hud.Input.Owner.AddComponent(new PauseKeys { pauseButton = pauseButton, resumeButton = resume, panel = panel });
 
         // Left shown for the refresher, which collects the switch rows and then hides the panel when it starts.
         return new PauseMenuParts(pause, setting, pauseButton, panel, resume, retry, home);

@@ -1,3 +1,4 @@
+using Tarvex.Game.Flow;
 using Tarvex.Game.Scenes;
 using Tarvex.Game.Services;
 using Tarvex.Game.State;
@@ -53,7 +54,7 @@ public sealed class LevelLoader : Component
             return;
         if (MusicOn())
             backgroundSound?.Pause();
-        Runtime.Time.TimeScale = 1f;
+        GameClock.For(Runtime).Run();
         StartSequence(Leave());
     }
 

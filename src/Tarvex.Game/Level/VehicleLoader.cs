@@ -52,6 +52,15 @@ public sealed class VehicleLoader : Component
     /// <summary>The car this loader created, or null when it had no template to create.</summary>
     public SceneObject? Car { get; private set; }
 
+    /// <summary>The Endless bonuses paid for the checkpoints reached so far in this attempt.</summary>
+    public int BonusesPaid()
+    {
+        var paid = 0;
+        for (var i = 0; i < no && i < coins.Count; i++)
+            paid += coins[i];
+        return paid;
+    }
+
     /// <summary>A checkpoint passed in Stunt or a ten-level mode: advances and stores the counter.</summary>
     public void SavePoint()
     {

@@ -117,9 +117,7 @@ public sealed partial class AdsManager
 
     private void RewardedVideoOnAdOpenedEvent() => Log("<color=red>RewardedVideoOnAdOpenedEvent</color>");
 
-    private void RewardedVideoOnAdClosedEvent()
-    {
-    }
+    private void RewardedVideoOnAdClosedEvent() => AdGone();
 
     private void RewardedVideoOnAdAvailable()
     {
@@ -129,7 +127,11 @@ public sealed partial class AdsManager
     {
     }
 
-    private void RewardedVideoOnAdShowFailedEvent(AdError error) => Log("<color=red>RewardedVideoOnAdShowFailedEvent</color>");
+    private void RewardedVideoOnAdShowFailedEvent(AdError error)
+    {
+        Log("<color=red>RewardedVideoOnAdShowFailedEvent</color>");
+        AdGone();
+    }
 
     private void RewardedVideoOnAdRewardedEvent(AdReward reward)
     {

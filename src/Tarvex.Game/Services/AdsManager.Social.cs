@@ -1,3 +1,4 @@
+using Tarvex.Game.Flow;
 using Tarvex.Platform.Services;
 
 namespace Tarvex.Game.Services;
@@ -50,8 +51,13 @@ public sealed partial class AdsManager
         Log(isGameShown ? "Social SDK shows the game again." : "Social SDK hides the game.");
 
         // The runtime is kept from the start: the SDK may call back after this manager's scene has ended.
-        if (_runtime != null)
-            _runtime.Time.TimeScale = isGameShown ? 1f : 0f;
+        if (_runtime == null)
+            return;
+        var clock = GameClock.For(_runtime);
+        if (isGameShown)
+            clock.RunAfter(GameFreeze.SocialCover);
+        else
+            clock.Freeze(GameFreeze.SocialCover);
     }
 
     private void PushInit()

@@ -81,6 +81,7 @@ public sealed partial class AdsManager : Component
         // action would never run: report no ad instead.
         if (_ads != null && _listening && _ads.IsInterstitialReady)
         {
+            CoverWithAd();
             _ads.ShowInterstitial();
             RequestInterstitial();
             return true;
@@ -95,6 +96,7 @@ public sealed partial class AdsManager : Component
     {
         if (_ads != null && _listening && _ads.IsRewardedVideoAvailable)
         {
+            CoverWithAd();
             _ads.ShowRewardedVideo();
             return true;
         }
@@ -107,6 +109,7 @@ public sealed partial class AdsManager : Component
     public void GenerateInterstitialPopup()
     {
         var purpose = DoinInInterstitialAds;
+        AdGone();
 
         // Emptied before the action, so an action that shows another ad keeps its new purpose.
         DoinInInterstitialAds = "";
@@ -160,6 +163,19 @@ public sealed partial class AdsManager : Component
             default:
                 break;
         }
+    }
+
+    /// <summary>A full-screen ad stops no time, but it covers the level's keys until it goes.</summary>
+    private void CoverWithAd()
+    {
+        if (_runtime != null)
+            GameClock.For(_runtime).Cover(GameFreeze.Ad);
+    }
+
+    private void AdGone()
+    {
+        if (_runtime != null)
+            GameClock.For(_runtime).Uncover(GameFreeze.Ad);
     }
 
     /// <summary>The running scene's one component of a kind, looked up at the moment of dispatch.</summary>

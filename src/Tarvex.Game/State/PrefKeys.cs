@@ -26,11 +26,13 @@ public static class PrefKeys
     public const string ExpertSeconds = "ESeconds";
     public const string AdvanceSeconds = "ASeconds";
     public const string StuntSeconds = "SSeconds";
+    public const string EndLessSeconds = "EndLessSeconds";
     public const string BeginnerMinutes = "BMinutes";
     public const string IntermediateMinutes = "IMinutes";
     public const string ExpertMinutes = "EMinutes";
     public const string AdvanceMinutes = "AMinutes";
     public const string StuntMinutes = "SMinutes";
+    public const string EndLessMinutes = "EndLessMinutes";
     public const string From = "From";
     public const string NeedUpgrade = "needUpgrade";
     public const string OpenUpgrade = "openUpgrade";

@@ -86,6 +86,29 @@ public sealed class LevelEndingTests
     }
 
     [Fact]
+    public void The_endless_finish_shows_the_bonuses_the_run_paid_and_the_time_driven()
+    {
+        _world.Prefs.SetInt("TotalCoins", 500);
+        var level = _world.Open(50);
+        level.Spawner.EndLessSavePoint();
+        level.Spawner.EndLessSavePoint();
+        level.Hud.Clock.TimeTextUpdate();
+        _world.Host.RunSeconds(3f);
+
+        Drop(level, level.Track.Finish);
+        var panel = PanelPath.FindByName(_world.Scene, ResultPanels.SuccessPanelName)!;
+        _world.Host.RunUntil(() => panel.ActiveSelf, 3f, "the finish shows the level-complete panel");
+
+        Assert.Equal(1000, _world.Prefs.GetInt("TotalCoins"));
+        Assert.Equal("Endless Level Completed", PanelPath.LabelAt(panel, [0, 0, 0])!.Text);
+        Assert.Equal("500", PanelPath.LabelAt(panel, [0, 1, 0, 0])!.Text);
+        var time = PanelPath.LabelAt(panel, [0, 1, 1, 0])!.Text;
+        Assert.Matches("^00:0[2-4]$", time);
+        Assert.Equal(time, PanelPath.LabelAt(panel, [0, 1, 2, 0])!.Text);
+        Assert.DoesNotContain(_world.Log.Entries, e => e.Severity == LogSeverity.Error);
+    }
+
+    [Fact]
     public void A_car_landing_on_its_roof_in_a_reset_zone_is_put_back_on_its_wheels()
     {
         var level = _world.Open(9);

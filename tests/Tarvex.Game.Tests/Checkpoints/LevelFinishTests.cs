@@ -76,11 +76,15 @@ public sealed class LevelFinishTests
     }
 
     [Fact]
-    public void A_clock_showing_more_than_the_limit_counts_as_no_time_rather_than_a_negative_one()
+    public void A_clock_showing_more_than_the_limit_counts_as_no_time_and_sets_no_best_of_zero()
     {
         var result = Finish("Stunt", 2, (0, 30), (0, 34));
 
-        Assert.Equal("00:00", result.TimeText);
+        Assert.Null(result.ElapsedSeconds);
+        Assert.Equal(LevelFinish.UnknownTime, result.TimeText);
+        Assert.Equal(LevelFinish.UnknownTime, result.BestTimeText);
+        Assert.False(_prefs.HasKey("SSeconds2"));
+        Assert.Equal(1000, _prefs.GetInt("TotalCoins"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Tarvex.Game.Checkpoints;
+using Tarvex.Game.Flow;
 using Tarvex.Game.Level;
 using Tarvex.Platform.Core;
 
@@ -77,12 +78,11 @@ public sealed class LevelResultScriptTests
     }
 
     [Fact]
-    public void An_endless_finish_shows_the_panel_and_pays_or_unlocks_nothing()
+    public void An_endless_finish_pays_or_unlocks_nothing_and_fills_the_panel_with_the_time_driven_and_the_best()
     {
         _level.World.Prefs.SetInt("TotalCoins", 7000);
         _level.Load("EndLess", 0);
-        _level.Clock.TimeTextUpdate();
-        _level.World.Frames(300);
+        _level.DriveUntilClockShows("00:05");
 
         _level.Enter("Finish");
 
@@ -91,7 +91,41 @@ public sealed class LevelResultScriptTests
         Assert.Equal(7000, _level.World.Prefs.GetInt("TotalCoins"));
         Assert.False(_level.World.Prefs.HasKey("LockLevelID50"));
         Assert.False(_level.World.Prefs.HasKey("LockLevelID1"));
-        Assert.Equal("", _level.Label(_level.SuccessPanel, 0, 0, 0));
+        Assert.Equal("Endless Level Completed", _level.Label(_level.SuccessPanel, 0, 0, 0));
+        Assert.Equal("0", _level.Label(_level.SuccessPanel, 0, 1, 0, 0));
+        Assert.Equal("00:05", _level.Label(_level.SuccessPanel, 0, 1, 1, 0));
+        Assert.Equal("00:05", _level.Label(_level.SuccessPanel, 0, 1, 2, 0));
+
+        GameClock.For(_level.World.Runtime).Run();
+        _level.World.Load("EndLess");
+        _level.DriveUntilClockShows("00:07");
+        _level.Enter("Finish");
+        Assert.Equal("00:07", _level.Label(_level.SuccessPanel, 0, 1, 1, 0));
+        Assert.Equal("00:05", _level.Label(_level.SuccessPanel, 0, 1, 2, 0));
+    }
+
+    [Fact]
+    public void A_finish_on_a_clock_extended_past_the_limit_stores_and_shows_no_best_time_of_zero()
+    {
+        var level = new ResultFixture("Stunt");
+        var prefs = level.World.Prefs;
+        prefs.SetInt("LevelID", 0);
+        prefs.SetString("From", "Level");
+        prefs.SetInt("CheckPointNo", 1);
+        prefs.SetInt("GameOverMinute", 0);
+        prefs.SetInt("GameOverSecond", 4);
+        level.World.Load("Stunt");
+        Assert.Equal("00:34", level.ClockText);
+        level.Clock.MinList[0] = 0;
+        level.Clock.SecList[0] = 30;
+
+        level.Enter("Finish");
+
+        Assert.False(prefs.HasKey("SSeconds0"));
+        Assert.False(prefs.HasKey("SMinutes0"));
+        Assert.NotEqual("00:00", level.Label(level.SuccessPanel, 0, 1, 1, 0));
+        Assert.NotEqual("00:00", level.Label(level.SuccessPanel, 0, 1, 2, 0));
+        Assert.Equal(1000, prefs.GetInt("TotalCoins"));
     }
 
     [Fact]

@@ -162,6 +162,7 @@ public sealed class TimeDownTests
     {
         var game = Level(SceneNames.EndLess, [0], [1], seed: p =>
         {
+            p.SetInt(PrefKeys.EndLessCheckPointNo, 1);
             p.SetInt(PrefKeys.GameOverMinute, 1);
             p.SetInt(PrefKeys.GameOverSecond, 57);
         });

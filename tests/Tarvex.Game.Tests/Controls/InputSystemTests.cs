@@ -1,5 +1,6 @@
 using Tarvex.Game.Clock;
 using Tarvex.Game.Controls;
+using Tarvex.Game.Flow;
 using Tarvex.Game.Props;
 using Tarvex.Game.Scenes;
 using Tarvex.Game.State;
@@ -181,10 +182,10 @@ public sealed class InputSystemTests
     [InlineData(Key.W)]
     [InlineData(Key.S)]
     [InlineData(Key.R)]
-    public void A_driving_key_at_time_scale_zero_sets_the_game_running(Key key)
+    public void A_driving_key_pressed_under_the_social_cover_sets_the_game_running(Key key)
     {
         var level = new DrivingFixture(SceneNames.BeginnerLevels);
-        level.Game.Runtime.Time.TimeScale = 0f;
+        GameClock.For(level.Game.Runtime).Freeze(GameFreeze.SocialCover);
 
         level.Game.Input.Tap(key);
         level.Game.Frames(2);
@@ -247,6 +248,19 @@ public sealed class InputSystemTests
         Assert.Null(level.Input.controller);
         Assert.Equal(1f, level.Input.steerInput);
         Assert.DoesNotContain(level.Game.Log.Entries, e => e.Severity == LogSeverity.Error);
+    }
+
+    [Fact]
+    public void Without_pickups_the_boost_label_follows_the_stock_after_a_boost_is_spent()
+    {
+        var level = new DrivingFixture(SceneNames.BeginnerLevels, p => p.SetInt(PrefKeys.BoosterNo, 3));
+        Assert.Equal("X 3", level.Hud.BoostLabel.Text);
+
+        level.Press(level.Input.NosObject!);
+        level.Game.RunUntil(() => level.Game.Prefs.GetInt(PrefKeys.BoosterNo) == 2, 4f, "one boost is spent");
+        level.Game.Frames(1);
+
+        Assert.Equal("X 2", level.Hud.BoostLabel.Text);
     }
 
     private static DrivingFixture WithPickup(Action<Platform.Storage.IPrefsStore> seed) =>
