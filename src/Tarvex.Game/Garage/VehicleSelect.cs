@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarvex.Game.Flow;
 using Tarvex.Game.Remote;
 using Tarvex.Game.Services;
 using Tarvex.Game.State;
@@ -112,7 +113,7 @@ public sealed partial class VehicleSelect : Component
 
     protected override void OnStart()
     {
-        Runtime.Time.TimeScale = 1f;
+        GameClock.For(Runtime).Run();
         CarSelecteButton = new List<SceneObject>(GarageState.CarCount);
         if (Find(CarSelectionName) is { } strip)
         {
