@@ -77,6 +77,7 @@ public partial class MainUtility
             case "CoinDialog":
                 Select_Buttons?.SetActive(true);
                 coinDialog?.SetActive(false);
+                RestoreHomeIfBare();
                 break;
             case UnlockCar:
                 if (unlockAlertDialog != null)
@@ -136,6 +137,23 @@ public partial class MainUtility
             default:
                 break;
         }
+    }
+
+    /// <summary>
+    /// The upgrade and level purchases hide their screen before the coin dialog opens; once it
+    /// closes, a home screen left slid out with nothing beside it comes back.
+    /// </summary>
+    public void RestoreHomeIfBare()
+    {
+        var home = HomeScreen?.GetComponent<Platform.UI.RectTransform>();
+        if (home == null || MathF.Abs(home.AnchoredPosition.X) < 1f)
+            return;
+        if (upgrade is { ActiveSelf: true } || LevelSelect is { ActiveSelf: true } || settingDialog is { ActiveSelf: true } || controlType is { ActiveSelf: true })
+            return;
+        if (home.AnchoredPosition.X < 0f)
+            PanelOpenCarShowCameraMoveRight(true);
+        else
+            PanelOpenCarShowCameraMoveLeft(true);
     }
 
     private void BackToModes(SceneObject? grid)

@@ -1,16 +1,12 @@
-using System.Globalization;
 using Tarvex.Game.Flow;
 using Tarvex.Game.State;
 using Tarvex.Platform.Core;
-using Tarvex.Platform.UI;
 
 namespace Tarvex.Game.Garage;
 
 /// <summary>The garage's switches and its coin shortfall dialog.</summary>
 public partial class MainUtility
 {
-    public const string CoinDialogName = "CoinDialog";
-
     /// <summary>The settings panel's switches: "soundOn", "soundOff", "vibrationOn", "vibrationOff", "musicOn", "musicOff".</summary>
     public void OnOff(string which)
     {
@@ -48,27 +44,6 @@ public partial class MainUtility
         Setting.setting?.OnOffButton();
     }
 
-    /// <summary>
-    /// Opens the coin dialog with the shortfall against "purchaseObjectPr"; a balance that covers
-    /// the price opens nothing. Only the dialog named "CoinDialog" is handled.
-    /// </summary>
-    public void OpenCoinDialog(SceneObject dialog)
-    {
-        if (dialog.Name != CoinDialogName)
-            return;
-        var price = Runtime.Prefs.GetInt(PrefKeys.PurchaseObjectPr);
-        var coins = State.Coins;
-        if (price > coins && Message(dialog) is { } message)
-            message.Text = "You need " + ((long)price - coins).ToString(CultureInfo.InvariantCulture) + " more coins";
-        if (coins > price)
-            return;
-        carSelectMenu?.SetActive(true);
-        if (HomeScreen is { ChildCount: > 1 } home)
-            home.GetChild(1).SetActive(true);
-        SetTrue(dialog);
-        GarageCamera.instance?.BackSwitchTarget(0);
-    }
-
-    private static RichText? Message(SceneObject dialog) =>
-        dialog is { ChildCount: > 0 } && dialog.GetChild(0) is { ChildCount: > 0 } content ? content.GetChild(0).GetComponent<RichText>() : null;
+    /// <summary>Opens the coin dialog with the shortfall, through level selection, which owns it.</summary>
+    public void OpenCoinDialog(SceneObject dialog) => Garage.LevelSelect.Instance?.OpenDialog(dialog);
 }

@@ -1,96 +1,185 @@
+using System.Numerics;
 using Tarvex.Game.Garage;
-using Tarvex.Game.Level;
-using Tarvex.Game.State;
+using Tarvex.Game.Services;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.UI;
 
 namespace Tarvex.Game.Scenes;
 
-/// <summary>Binds the garage's buttons to the controller's and car selection's operations, in the order each button runs them.</summary>
+/// <summary>Binds the garage's buttons to the controller's, car selection's, upgrades' and level selection's operations, in the order each button runs them.</summary>
 internal static class GarageBindings
 {
-    public static void Bind(MainUtility c, VehicleSelect select, HomeScreenParts home, GaragePanels panels, GarageDialogs dialogs, SceneObject overlay)
+    public static void Bind(GarageScene g)
     {
-        var reward = dialogs.RewardDialog;
-        home.CoinsButton.OnClick.AddListener(c.playClickSound);
-        home.CoinsButton.OnClick.AddListener(() => OpenReward(c, reward));
-        home.SettingsButton.OnClick.AddListener(c.playClickSound);
-        home.SettingsButton.OnClick.AddListener(() =>
+        BindHome(g);
+        BindPanels(g);
+        BindUpgrades(g);
+        BindLevels(g);
+        BindDialogs(g);
+    }
+
+    private static void BindHome(GarageScene g)
+    {
+        var (c, select, home) = (g.Controller, g.Select, g.Home);
+        var reward = g.Dialogs.RewardDialog;
+        Clicks(c, home.CoinsButton, () => OpenReward(c, reward));
+        Clicks(c, home.SettingsButton, () =>
         {
             if (c.IsSliding)
                 return;
-            c.SetTrue(panels.Settings);
+            c.SetTrue(g.Panels.Settings);
             c.PanelOpenCarShowCameraMoveLeft(false);
         });
-        home.MoreGamesButton.OnClick.AddListener(c.playClickSound);
-        home.MoreGamesButton.OnClick.AddListener(select.SelectCar);
-
+        Clicks(c, home.MoreGamesButton, select.SelectCar);
         for (var i = 0; i < home.CarButtons.Count; i++)
         {
             var car = i;
-            home.CarButtons[i].OnClick.AddListener(c.playClickSound);
-            home.CarButtons[i].OnClick.AddListener(() => select.CarSelecectBtnClick(car));
+            Clicks(c, home.CarButtons[i], () => select.CarSelecectBtnClick(car));
         }
 
-        home.Prev.OnClick.AddListener(c.playClickSound);
-        home.Prev.OnClick.AddListener(select.PrevCar);
-        home.Next.OnClick.AddListener(c.playClickSound);
-        home.Next.OnClick.AddListener(select.NextCar);
-        var buy = home.Buy.GetComponent<Button>()!;
-        buy.OnClick.AddListener(c.playClickSound);
-        buy.OnClick.AddListener(select.purchaseCar);
+        Clicks(c, home.Prev, select.PrevCar);
+        Clicks(c, home.Next, select.NextCar);
+        Clicks(c, home.Buy.GetComponent<Button>()!, select.purchaseCar);
+        home.Upgrade.OnClick.AddListener(() =>
+        {
+            if (c.IsSliding)
+                return;
+            g.Upgrades.OpenUpgrade();
+            if (g.UpgradeScreen.Root.ActiveSelf)
+                c.PanelOpenCarShowCameraMoveRight(false);
+        });
+        Clicks(c, home.Play, () => OpenLevels(g));
+    }
 
-        home.Upgrade.OnClick.AddListener(c.playClickSound);
-        home.Upgrade.OnClick.AddListener(() => OpenUpgrade(c, select, panels));
-        home.Play.OnClick.AddListener(c.playClickSound);
-        home.Play.OnClick.AddListener(() => OpenLevels(c, panels));
-
-        foreach (var (button, which) in panels.SwitchButtons)
+    private static void BindPanels(GarageScene g)
+    {
+        var (c, p) = (g.Controller, g.Panels);
+        foreach (var (button, which) in p.SwitchButtons)
             button.OnClick.AddListener(() => c.OnOff(which));
-        panels.SettingsBack.OnClick.AddListener(c.playClickSound);
-        panels.SettingsBack.OnClick.AddListener(() => c.PanelOpenCarShowCameraMoveLeft(true));
-        panels.UpgradeBack.OnClick.AddListener(c.playClickSound);
-        panels.UpgradeBack.OnClick.AddListener(() => c.PanelOpenCarShowCameraMoveRight(true));
-        panels.LevelsBack.OnClick.AddListener(c.playClickSound);
-        panels.LevelsBack.OnClick.AddListener(() => c.PanelOpenCarShowCameraMoveRight(true));
-        foreach (var (button, _, mode) in panels.ModeButtons)
+        Clicks(c, p.SettingsBack, () => c.PanelOpenCarShowCameraMoveLeft(true));
+        Clicks(c, p.Controls, () =>
         {
-            button.OnClick.AddListener(c.playClickSound);
-            button.OnClick.AddListener(() => StartMode(c, mode, overlay));
+            if (c.IsSliding)
+                return;
+            p.ControlType.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
+            p.Settings.SetActive(false);
+            c.SetTrue(p.ControlType);
+        });
+        Clicks(c, p.ControlBack, () =>
+        {
+            p.ControlType.SetActive(false);
+            p.Settings.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
+            c.SetTrue(p.Settings);
+        });
+        for (var j = 0; j < p.Kinds.Count; j++)
+        {
+            var kind = GaragePanelsBuilder.KindOfButton[j];
+            Clicks(c, p.Kinds[j], () => p.Choice.SelectControl(kind));
         }
 
-        var unlock = dialogs.UnlockAlert;
-        unlock.First.OnClick.AddListener(c.playClickSound);
-        unlock.First.OnClick.AddListener(() => CloseAndShowCar(c, select, unlock.Root));
-        var confirm = dialogs.PurchaseConfirm;
-        confirm.First.OnClick.AddListener(c.playClickSound);
-        confirm.First.OnClick.AddListener(() => CloseAndShowCar(c, select, confirm.Root));
-        var coins = dialogs.CoinDialog;
-        coins.First.OnClick.AddListener(c.playClickSound);
-        coins.First.OnClick.AddListener(() => CloseCoinDialog(c, coins.Root));
-        coins.Second!.OnClick.AddListener(c.playClickSound);
-        coins.Second.OnClick.AddListener(() =>
+        Clicks(c, p.Confirm, () => p.Choice.SelectControl(ControllSelection.Confirm));
+    }
+
+    private static void BindUpgrades(GarageScene g)
+    {
+        var (c, u, rows) = (g.Controller, g.Upgrades, g.UpgradeScreen.Rows);
+        rows[0].Buy.OnClick.AddListener(u.EngineUpgrade);
+        rows[1].Buy.OnClick.AddListener(u.SpeedUpgrade);
+        rows[2].Buy.OnClick.AddListener(u.BrakeUpgrade);
+        Clicks(c, g.UpgradeScreen.Back, () => c.PanelOpenCarShowCameraMoveRight(true));
+    }
+
+    private static void BindLevels(GarageScene g)
+    {
+        var (c, lists, u) = (g.Controller, g.LevelLists, g.Upgrades);
+        for (var m = 0; m < 4; m++)
         {
-            CloseCoinDialog(c, coins.Root);
+            var grid = lists.Grids[m].Root;
+            Clicks(c, lists.ModeButtons[m], () =>
+            {
+                lists.LevelPkg.SetActive(false);
+                c.SetTrue(grid);
+            });
+        }
+
+        Clicks(c, lists.ModeButtons[4], () =>
+        {
+            u.openStuntLevels("s");
+            if (lists.Grids[4].Root.ActiveSelf)
+                lists.LevelPkg.SetActive(false);
+        });
+        Clicks(c, lists.ModeButtons[5], () => u.openStuntLevels("e"));
+        Clicks(c, lists.PkgBack, () => c.PanelOpenCarShowCameraMoveRight(true));
+        var number = 0;
+        foreach (var grid in lists.Grids)
+        {
+            foreach (var button in grid.Buttons)
+            {
+                var level = number++;
+                button.OnClick.AddListener(() => g.LevelChoice.SelectlevelafterSound(level));
+            }
+
+            var root = grid.Root;
+            Clicks(c, grid.Back, () =>
+            {
+                c.SetTrue(lists.LevelPkg);
+                root.SetActive(false);
+            });
+        }
+    }
+
+    private static void BindDialogs(GarageScene g)
+    {
+        var (c, select, d) = (g.Controller, g.Select, g.Dialogs);
+        var reward = d.RewardDialog;
+        Clicks(c, d.UnlockAlert.First, () => CloseAndShowCar(c, select, d.UnlockAlert.Root));
+        Clicks(c, d.PurchaseConfirm.First, () => CloseAndShowCar(c, select, d.PurchaseConfirm.Root));
+        Clicks(c, d.CoinDialog.First, () => CloseCoinDialog(c, d.CoinDialog.Root));
+        Clicks(c, d.CoinDialog.Second!, () =>
+        {
+            CloseCoinDialog(c, d.CoinDialog.Root);
             OpenReward(c, reward);
         });
-
-        dialogs.RewardClose.OnClick.AddListener(c.playClickSound);
-        dialogs.RewardClose.OnClick.AddListener(() =>
+        Clicks(c, d.RewardClose, () =>
         {
             if (reward.ActiveSelf)
                 c.ToggleObject(reward);
         });
-        dialogs.ShowVideo.OnClick.AddListener(c.playClickSound);
-        dialogs.ShowVideo.OnClick.AddListener(c.showVideo);
-        dialogs.CoinVideo.OnClick.AddListener(() => c.CheckForVideo(Services.AdPurposes.Coin));
-        dialogs.NosVideo.OnClick.AddListener(() => c.CheckForVideo(Services.AdPurposes.Nos));
+        Clicks(c, d.ShowVideo, c.showVideo);
+        d.CoinVideo.OnClick.AddListener(() => c.CheckForVideo(AdPurposes.Coin));
+        d.NosVideo.OnClick.AddListener(() => c.CheckForVideo(AdPurposes.Nos));
 
-        var exit = dialogs.ExitMenu;
-        exit.First.OnClick.AddListener(c.playClickSound);
-        exit.First.OnClick.AddListener(() => c.SetFalse(exit.Root));
-        exit.Second!.OnClick.AddListener(c.playClickSound);
-        exit.Second.OnClick.AddListener(c.Exit);
+        Clicks(c, d.LevelLock.First, () =>
+        {
+            d.LevelLock.Root.SetActive(false);
+            g.LevelLists.Root.SetActive(true);
+            g.Upgrades.PurchaseCancel();
+        });
+
+        // Its close does what the back key does for it: back to the home screen.
+        Clicks(c, d.UpgradeMessage.First, c.BackKey);
+        Clicks(c, d.UpgradeMessage.Second!, () =>
+        {
+            d.UpgradeMessage.Root.SetActive(false);
+            g.LevelLists.Root.SetActive(false);
+            c.Select_Buttons?.SetActive(true);
+            if (c.IsSliding)
+                return;
+            g.Upgrades.OpenUpgrade();
+            if (g.UpgradeScreen.Root.ActiveSelf)
+                c.PanelOpenCarShowCameraMoveRight(false);
+        });
+
+        var exit = d.ExitMenu;
+        Clicks(c, exit.First, () => c.SetFalse(exit.Root));
+        Clicks(c, exit.Second!, c.Exit);
+    }
+
+    /// <summary>A button that clicks, then does its work.</summary>
+    private static void Clicks(MainUtility c, Button button, Action action)
+    {
+        button.OnClick.AddListener(c.playClickSound);
+        button.OnClick.AddListener(action);
     }
 
     /// <summary>The reward dialog opens on its first view, whatever view it was closed on.</summary>
@@ -115,41 +204,17 @@ internal static class GarageBindings
     {
         c.Select_Buttons?.SetActive(true);
         dialog.SetActive(false);
+        c.RestoreHomeIfBare();
     }
 
-    private static void OpenUpgrade(MainUtility c, VehicleSelect select, GaragePanels panels)
+    private static void OpenLevels(GarageScene g)
     {
+        var c = g.Controller;
         if (c.IsSliding)
             return;
-        if (!c.State.IsOwned(select.carID))
-        {
-            if (c.unlockAlertDialog != null)
-                c.SetTrue(c.unlockAlertDialog);
-            return;
-        }
-
-        ShowUpgradeLevels(c, select.carID, panels);
-        c.SetTrue(panels.Upgrade);
-        c.PanelOpenCarShowCameraMoveRight(false);
-    }
-
-    private static void ShowUpgradeLevels(MainUtility c, int car, GaragePanels panels)
-    {
-        var prefs = c.Runtime.Prefs;
-        ReadOnlySpan<string> keys = [PrefKeys.EngineLevel(car), PrefKeys.SpeedLevel(car), PrefKeys.BrakeLevel(car)];
-        for (var i = 0; i < keys.Length && i < panels.UpgradeLevels.Count; i++)
-        {
-            var level = Math.Clamp(prefs.GetInt(keys[i]), 0, PrefValues.FullUpgrade);
-            panels.UpgradeLevels[i].Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/10";
-        }
-    }
-
-    private static void OpenLevels(MainUtility c, GaragePanels panels)
-    {
-        if (c.IsSliding)
-            return;
-        c.openLevel(panels.Levels);
-        if (!panels.Levels.ActiveSelf)
+        var panel = g.LevelLists.Root;
+        c.openLevel(panel);
+        if (!panel.ActiveSelf)
         {
             // A car not owned cannot enter a level; say why instead of doing nothing.
             if (c.unlockAlertDialog != null)
@@ -157,25 +222,10 @@ internal static class GarageBindings
             return;
         }
 
-        c.Runtime.Prefs.SetInt(PrefKeys.LockLevel(0), PrefValues.Unlocked);
-        foreach (var (button, status, mode) in panels.ModeButtons)
-        {
-            var next = ModeStart.NextLevel(c.Runtime.Prefs, LevelModes.All[mode]);
-            status.Text = next is { } n ? "LEVEL " + (n - LevelModes.All[mode].FirstNumber + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "LOCKED";
-            button.Interactable = next != null;
-        }
-
-        c.SetTrue(panels.LevelPkg);
+        foreach (var grid in g.LevelLists.Grids)
+            grid.Root.SetActive(false);
+        g.LevelChoice.RefreshButtons();
+        c.SetTrue(g.LevelLists.LevelPkg);
         c.PanelOpenCarShowCameraMoveRight(false);
-    }
-
-    private static void StartMode(MainUtility c, int mode, SceneObject overlay)
-    {
-        var runtime = c.Runtime;
-        if (runtime.Scenes.IsLoading || ModeStart.NextLevel(runtime.Prefs, LevelModes.All[mode]) is not { } level)
-            return;
-        var scene = LevelLaunch.Apply(runtime.Prefs, level, null);
-        overlay.SetActive(true);
-        runtime.Scenes.LoadInBackground(scene);
     }
 }

@@ -26,6 +26,12 @@ public sealed record GarageDialogs
 
     public required Button NosVideo { get; init; }
 
+    /// <summary>"LockAlertDialog": buy a locked level; its buy button is child 0 / 3 / 1.</summary>
+    public required MessageDialog LevelLock { get; init; }
+
+    /// <summary>"UpgradeMsgDialog": asks for a full upgrade; its message is the rich-text label of child 1 / 0.</summary>
+    public required MessageDialog UpgradeMessage { get; init; }
+
     public required MessageDialog ExitMenu { get; init; }
 
     public required SceneObject ThanksPanel { get; init; }

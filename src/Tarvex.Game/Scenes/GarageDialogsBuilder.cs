@@ -18,6 +18,8 @@ public static class GarageDialogsBuilder
     public const string CoinDialogName = "CoinDialog";
     public const string RewardDialogName = "RewardDialog";
     public const string ExitMenuName = "ExitMenu";
+    public const string LevelLockName = "LockAlertDialog";
+    public const string UpgradeMessageName = "UpgradeMsgDialog";
     public const string ThanksPanelName = "ExitThanksPanel";
 
     private static readonly Vector2 DialogSize = new(960f, 560f);
@@ -28,6 +30,8 @@ public static class GarageDialogsBuilder
         var confirm = Message(canvas, sprites, PurchaseConfirmName, "BUY THIS CAR?", "", ("NO", IconKind.Close, Grey), ("BUY", IconKind.Coin, Green));
         var coins = Message(canvas, sprites, CoinDialogName, "NOT ENOUGH COINS", "", ("CLOSE", IconKind.Close, Grey), ("FREE COINS", IconKind.Play, Green));
         var reward = Reward(canvas, sprites, out var close, out var show, out var coinVideo, out var nosVideo);
+        var levelLock = LevelLock(canvas, sprites);
+        var upgradeMessage = UpgradeMessage(canvas, sprites);
         var exit = Message(canvas, sprites, ExitMenuName, "LEAVE TARVEX?", "Your progress is saved.", ("NO", IconKind.Close, Grey), ("YES", IconKind.Check, Red));
         var thanks = Thanks(canvas, sprites, out var exiting);
         return new GarageDialogs
@@ -40,6 +44,8 @@ public static class GarageDialogsBuilder
             ShowVideo = show,
             CoinVideo = coinVideo,
             NosVideo = nosVideo,
+            LevelLock = levelLock,
+            UpgradeMessage = upgradeMessage,
             ExitMenu = exit,
             ThanksPanel = thanks,
             ExitingText = exiting,
@@ -66,6 +72,56 @@ public static class GarageDialogsBuilder
         Label(Rect(card, "Title", TopCentre, TopCentre, new Vector2(0f, -40f), new Vector2(860f, 90f)), title, 60f, Gold);
         root.SetActive(false);
         return new MessageDialog(root, text, a, b);
+    }
+
+    /// <summary>Card children: the title, the message, the price, then the buttons (no, buy).</summary>
+    private static MessageDialog LevelLock(SceneObject canvas, SpriteLibrary sprites)
+    {
+        var root = Screen(canvas, LevelLockName);
+        var card = PopCard(root, sprites);
+        Label(Rect(card, "Title", TopCentre, TopCentre, new Vector2(0f, -40f), new Vector2(860f, 90f)), "LEVEL LOCKED", 60f, Gold);
+        var text = Rect(card, "Message", Centre, Centre, new Vector2(0f, 60f), new Vector2(860f, 120f)).AddComponent(new RichText
+        {
+            Text = "Finish the level before it, or unlock it now.",
+            FontSize = 40f,
+            Color = UiPalette.Caption,
+            Alignment = TextAlignment.MiddleCenter,
+            WordWrap = true,
+            RaycastTarget = false,
+        });
+        var price = Rect(card, "Price", Centre, Centre, new Vector2(0f, -30f), new Vector2(400f, 70f));
+        Icon(Rect(price, "Coin", new Vector2(0f, 0.5f), Centre, new Vector2(90f, 0f), new Vector2(56f, 56f)), sprites.Icon(IconKind.Coin), Gold);
+        Label(Rect(price, "Amount", Centre, Centre, new Vector2(30f, 0f), new Vector2(240f, 70f)), "5000", 50f, Color.White);
+        var buttons = Rect(card, "Buttons", new Vector2(0.5f, 0f), Centre, new Vector2(0f, 100f), new Vector2(860f, 110f));
+        var no = CaptionButton(buttons, sprites, "NoBtn", "NO", IconKind.Close, Grey, new Vector2(-170f, 0f));
+        var buy = CaptionButton(buttons, sprites, "BuyBtn", "UNLOCK", IconKind.Coin, Green, new Vector2(170f, 0f));
+        buy.Owner.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300f, ButtonSize.Y);
+        root.SetActive(false);
+        return new MessageDialog(root, text, no, buy);
+    }
+
+    /// <summary>Root children: the card, then the body holding the message and the buttons.</summary>
+    private static MessageDialog UpgradeMessage(SceneObject canvas, SpriteLibrary sprites)
+    {
+        var root = Screen(canvas, UpgradeMessageName);
+        var card = PopCard(root, sprites);
+        Label(Rect(card, "Title", TopCentre, TopCentre, new Vector2(0f, -40f), new Vector2(860f, 90f)), "NOT YET", 60f, Gold);
+        var body = Rect(root, "Body", Centre, Centre, Vector2.Zero, DialogSize);
+        var text = Rect(body, "Message", Centre, Centre, new Vector2(0f, 30f), new Vector2(860f, 200f)).AddComponent(new RichText
+        {
+            Text = "",
+            FontSize = 42f,
+            Color = UiPalette.Caption,
+            Alignment = TextAlignment.MiddleCenter,
+            WordWrap = true,
+            RaycastTarget = false,
+        });
+        var buttons = Rect(body, "Buttons", new Vector2(0.5f, 0f), Centre, new Vector2(0f, 100f), new Vector2(860f, 110f));
+        var ok = CaptionButton(buttons, sprites, "OkBtn", "OK", IconKind.Check, Grey, new Vector2(-170f, 0f));
+        var upgrade = CaptionButton(buttons, sprites, "UpgradeBtn", "UPGRADE", IconKind.ArrowUp, Orange, new Vector2(170f, 0f));
+        upgrade.Owner.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300f, ButtonSize.Y);
+        root.SetActive(false);
+        return new MessageDialog(root, text, ok, upgrade);
     }
 
     private static SceneObject Reward(SceneObject canvas, SpriteLibrary sprites, out Button close, out Button show, out Button coinVideo, out Button nosVideo)

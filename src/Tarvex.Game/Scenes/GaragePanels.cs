@@ -4,34 +4,29 @@ using Tarvex.Platform.UI;
 
 namespace Tarvex.Game.Scenes;
 
-/// <summary>What <see cref="GaragePanelsBuilder.Build"/> made: the side panels the home screen slides aside for.</summary>
+/// <summary>What <see cref="GaragePanelsBuilder.Build"/> made: the left-hand panels, settings and control choice.</summary>
 public sealed record GaragePanels
 {
-    /// <summary>"Setting", the left panel with the three switch rows.</summary>
+    /// <summary>"Setting", the switches.</summary>
     public required SceneObject Settings { get; init; }
 
     public required Setting Switches { get; init; }
 
     public required IReadOnlyList<(Button Button, string Which)> SwitchButtons { get; init; }
 
+    public required Button Controls { get; init; }
+
     public required Button SettingsBack { get; init; }
 
-    /// <summary>"Upgrade_Menu", the right panel; child 0 / 0 is the upgrade card.</summary>
-    public required SceneObject Upgrade { get; init; }
+    /// <summary>"ControlType", the control choice.</summary>
+    public required SceneObject ControlType { get; init; }
 
-    public required SceneObject UpgradeCard { get; init; }
+    public required ControllSelection Choice { get; init; }
 
-    public required IReadOnlyList<Text> UpgradeLevels { get; init; }
+    /// <summary>Wheel, tilt, arrows, bound to kinds 0, 4 and 2.</summary>
+    public required IReadOnlyList<Button> Kinds { get; init; }
 
-    public required Button UpgradeBack { get; init; }
+    public required Button Confirm { get; init; }
 
-    /// <summary>"Levels", the level-selection panel (opacity animated as a group) holding the mode chooser.</summary>
-    public required SceneObject Levels { get; init; }
-
-    /// <summary>"LevelPkg", the six modes.</summary>
-    public required SceneObject LevelPkg { get; init; }
-
-    public required IReadOnlyList<(Button Button, Text Status, int Mode)> ModeButtons { get; init; }
-
-    public required Button LevelsBack { get; init; }
+    public required Button ControlBack { get; init; }
 }

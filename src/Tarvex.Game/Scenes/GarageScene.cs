@@ -11,6 +11,10 @@ public sealed record GarageScene
 
     public required VehicleSelect Select { get; init; }
 
+    public required UpgradeSystem Upgrades { get; init; }
+
+    public required LevelSelect LevelChoice { get; init; }
+
     public required RemoteSettingHandler Prices { get; init; }
 
     public required SceneObject Canvas { get; init; }
@@ -21,7 +25,12 @@ public sealed record GarageScene
 
     public required GaragePanels Panels { get; init; }
 
+    public required UpgradeScreenParts UpgradeScreen { get; init; }
+
+    public required LevelListParts LevelLists { get; init; }
+
     public required GarageDialogs Dialogs { get; init; }
 
-    public required SceneObject LoadingOverlay { get; init; }
+    /// <summary>"Loading": its first child is the loading screen shown while a level loads.</summary>
+    public required SceneObject Loading { get; init; }
 }

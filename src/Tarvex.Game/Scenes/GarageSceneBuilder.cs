@@ -1,8 +1,9 @@
 using Tarvex.Game.Cars;
+using Tarvex.Game.Economy;
 using Tarvex.Game.Garage;
-using Tarvex.Game.Level;
 using Tarvex.Game.Remote;
 using Tarvex.Game.Sounds;
+using Tarvex.Game.State;
 using Tarvex.Platform.Audio;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.UI;
@@ -11,12 +12,23 @@ namespace Tarvex.Game.Scenes;
 
 /// <summary>
 /// Builds the garage: the show room with its turntable and camera, the music, the canvas with the
-/// home screen, the side panels and the dialogs, and the controller and car selection that run them.
+/// home screen, the side panels, the level lists and the dialogs, and the controller, car
+/// selection, upgrades and level selection that run them.
 /// </summary>
 public static class GarageSceneBuilder
 {
     public const string CanvasName = "Canvas";
     public const string ControllerName = "MainUtility";
+
+    /// <summary>The best-time keys of the five timed modes, in mode order.</summary>
+    private static readonly (string Minutes, string Seconds)[] BestKeys =
+    [
+        (PrefKeys.BeginnerMinutes, PrefKeys.BeginnerSeconds),
+        (PrefKeys.IntermediateMinutes, PrefKeys.IntermediateSeconds),
+        (PrefKeys.ExpertMinutes, PrefKeys.ExpertSeconds),
+        (PrefKeys.AdvanceMinutes, PrefKeys.AdvanceSeconds),
+        (PrefKeys.StuntMinutes, PrefKeys.StuntSeconds),
+    ];
 
     public static void Build(Scene scene) => BuildParts(scene);
 
@@ -26,6 +38,7 @@ public static class GarageSceneBuilder
         var sprites = SpriteLibrary.For(runtime);
         var audio = AudioLibrary.For(runtime);
         var catalog = CarCatalogReader.LoadContent(runtime.Log);
+        var prices = UpgradePrices.LoadContent(runtime.Log);
 
         var room = ShowRoomBuilder.Build(scene);
         var music = scene.Create(MainUtility.HomeMusicName).AddComponent(new AudioSource { Clip = audio.Load(GameSounds.GarageMusic), Loop = true });
@@ -36,33 +49,44 @@ public static class GarageSceneBuilder
         var home = HomeScreenBuilder.Build(canvas, catalog, sprites);
         var slide = MainUtility.SlideDistance(runtime.Input.ScreenWidth);
         var panels = GaragePanelsBuilder.Build(canvas, sprites, slide);
+        var upgrades = UpgradeScreenBuilder.Build(canvas, sprites, slide);
+        var lists = LevelListsBuilder.Build(canvas, sprites, slide);
         var dialogs = GarageDialogsBuilder.Build(canvas, sprites);
-        var overlay = scene.Add(LoadingOverlayBuilder.Build(sprites));
-        overlay.AddComponent<LoadingSpin>();
+        var loading = Loading(scene, sprites);
 
         var controllerObject = scene.Create(ControllerName);
         var click = controllerObject.AddComponent(new AudioSource { Clip = audio.Load(Hud.LevelHud.ClickPath) });
-        var prices = controllerObject.AddComponent<RemoteSettingHandler>();
+        var remote = controllerObject.AddComponent<RemoteSettingHandler>();
+        var grids = lists.Grids;
         var controller = controllerObject.AddComponent(new MainUtility
         {
             ExitThnaksPanel = dialogs.ThanksPanel,
+            UpgradeMsgDialog = dialogs.UpgradeMessage.Root,
             exitMenu = dialogs.ExitMenu.Root,
             coinPanel = dialogs.CoinDialog.Root,
-            coinDialog = dialogs.CoinDialog.Root,
             Select_Buttons = home.SelectButtons,
             Buy_button = home.Buy,
-            LevelSelect = panels.Levels,
-            upgrade = panels.Upgrade,
+            LevelSelect = lists.Root,
+            upgrade = upgrades.Root,
+            controlType = panels.ControlType,
             settingDialog = panels.Settings,
             carSelectMenu = home.CarSelectMenu,
+            coinDialog = dialogs.CoinDialog.Root,
             unlockAlertDialog = dialogs.UnlockAlert.Root,
-            LevelPkg = panels.LevelPkg,
+            preCompleteDialog = dialogs.LevelLock.Root,
+            LevelPkg = lists.LevelPkg,
+            BeginnerLevels = grids[0].Root,
+            intermediateLevels = grids[1].Root,
+            expertLevels = grids[2].Root,
+            advanceLevels = grids[3].Root,
+            carstuntLevels = grids[4].Root,
             rewardDialog = dialogs.RewardDialog,
             unlockAlertDialog1 = dialogs.PurchaseConfirm.Root,
             coinText = home.CoinText,
             btnUpgrade = home.Upgrade,
             CarShowCamera = room.CarShowCamera,
             HomeScreen = home.Root,
+            UnlockNextCar = upgrades.UnlockNextCar,
             clickSound = click,
         });
         var select = controllerObject.AddComponent(new VehicleSelect
@@ -79,12 +103,45 @@ public static class GarageSceneBuilder
             vehiclePriceText = home.Price,
             prevBtn = home.Prev,
             nextBtn = home.Next,
-            outerObject = null,
             mainMenu = home.CarSelectMenu,
             selectButtons = home.SelectButtons,
             unlockAlertDialog = dialogs.UnlockAlert.Root,
             unlockCarAlertDialog = dialogs.PurchaseConfirm.Root,
         });
+        var rows = upgrades.Rows;
+        var upgradeSystem = controllerObject.AddComponent(new UpgradeSystem
+        {
+            EngineTXT = rows[0].Level,
+            SpeedTXT = rows[1].Level,
+            BrakeTXT = rows[2].Level,
+            enginePrice = [.. prices.Engine],
+            speedPrice = [.. prices.Speed],
+            brakePrice = [.. prices.Brake],
+            enginePriceText = rows[0].Price,
+            speedPriceText = rows[1].Price,
+            brakePriceText = rows[2].Price,
+            Shop = dialogs.CoinDialog.Root,
+            fullyUpgradeDialog = dialogs.UpgradeMessage.Root,
+            CarStuntScreen = grids[4].Root,
+            coinsText = upgrades.Coins,
+            upgradeMenu = upgrades.Root,
+            unlockCarAlertDialog = dialogs.UnlockAlert.Root,
+            carNames = [.. catalog.Cars.Select(static c => c.Name.ToUpperInvariant())],
+        });
+        var levelSelect = controllerObject.AddComponent(new LevelSelect
+        {
+            Levels = [.. lists.LevelButtons],
+            lockLevelDialog = dialogs.LevelLock.Root,
+            LevelPanel = lists.Root,
+            coinDialog = dialogs.CoinDialog.Root,
+            carSelectMenu = home.CarSelectMenu,
+            lockLvlSprite = lists.Locked,
+            unlockLvelSprite = lists.Unlocked,
+            coinsText = home.CoinText,
+        });
+        AddLevelCounters(lists);
+        upgrades.Root.AddComponent(new BarMirror { sources = [home.EngineBar, home.SpeedBar, home.BrakeBar], targets = [rows[0].Bar, rows[1].Bar, rows[2].Bar] });
+
         controllerObject.AddComponent(new CarNameLabel { label = home.CarName, cars = catalog });
         home.Root.AddComponent<HomeScreen>();
         dialogs.PurchaseConfirm.Root.AddComponent(new CarOfferText { message = dialogs.PurchaseConfirm.Message, cars = catalog });
@@ -95,19 +152,59 @@ public static class GarageSceneBuilder
         touch.Down.AddListener(room.RotateObject.touchPaneldown);
         touch.Up.AddListener(room.RotateObject.touchPanelup);
 
-        GarageBindings.Bind(controller, select, home, panels, dialogs, overlay);
-        return new GarageScene
+        var parts = new GarageScene
         {
             Controller = controller,
             Select = select,
-            Prices = prices,
+            Upgrades = upgradeSystem,
+            LevelChoice = levelSelect,
+            Prices = remote,
             Canvas = canvas,
             ShowRoom = room,
             Home = home,
             Panels = panels,
+            UpgradeScreen = upgrades,
+            LevelLists = lists,
             Dialogs = dialogs,
-            LoadingOverlay = overlay,
+            Loading = loading,
         };
+        GarageBindings.Bind(parts);
+        return parts;
+    }
+
+    /// <summary>The per-mode counters on the mode buttons, and each grid's best times.</summary>
+    private static void AddLevelCounters(LevelListParts lists)
+    {
+        var grids = lists.Grids;
+        List<SceneObject> Buttons(int m) => [.. grids[m].Buttons.Select(static b => b.Owner)];
+        RichText Status(int m) => lists.ModeButtons[m].Owner.FindChild("Status")!.GetComponent<RichText>()!;
+        lists.LevelPkg.AddComponent(new LevelLeft
+        {
+            BeginnerLevels = Buttons(0),
+            IntermediateLevels = Buttons(1),
+            ExpertLevels = Buttons(2),
+            AdvanceLevels = Buttons(3),
+            StuntLevel = Buttons(4),
+            BeginnerTXT = Status(0),
+            IntermediateTXT = Status(1),
+            ExpertTXT = Status(2),
+            AdvanceTXT = Status(3),
+            StuntTXT = Status(4),
+            Unlock = lists.Unlocked,
+        });
+        for (var m = 0; m < grids.Count; m++)
+            grids[m].Root.AddComponent(new BestTimeLabels { labels = [.. grids[m].Best], minutesKey = BestKeys[m].Minutes, secondsKey = BestKeys[m].Seconds });
+    }
+
+    /// <summary>"Loading", always active, whose first child is the loading screen that a level start shows.</summary>
+    private static SceneObject Loading(Scene scene, SpriteLibrary sprites)
+    {
+        var loading = scene.Add(LoadingOverlayBuilder.Build(sprites));
+        loading.Name = LevelSelect.LoadingName;
+        loading.GetChild(0).SetActive(false);
+        loading.SetActive(true);
+        loading.AddComponent<LoadingSpin>();
+        return loading;
     }
 
     /// <summary>Each car's bars the first time it is shown: its engine, top speed and brakes against the strongest car's.</summary>

@@ -133,7 +133,7 @@ public sealed partial class AdsManager : Component
                 Find<PauseMen>()?.RetryAdsCalling();
                 break;
             case AdPurposes.AllLevelClickAds:
-                // LevelSelect.Instance.AllLevelClickAds.
+                Garage.LevelSelect.Instance?.AllLevelClickAds();
                 break;
             default:
                 // Any other purpose is cleared without effect.

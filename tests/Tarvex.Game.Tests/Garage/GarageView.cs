@@ -59,9 +59,9 @@ internal sealed class GarageView(Scene scene)
 
     public SceneObject Settings_Panel => Child(GaragePanelsBuilder.SettingsName);
 
-    public SceneObject UpgradePanel => Child(GaragePanelsBuilder.UpgradeName);
+    public SceneObject UpgradePanel => Child(Tarvex.Game.Garage.UpgradeSystem.UpgradeMenuName);
 
-    public SceneObject Levels => Child(GaragePanelsBuilder.LevelsName);
+    public SceneObject Levels => Child(LevelListsBuilder.LevelsName);
 
     public RectTransform HomeRect => Home.GetComponent<RectTransform>()!;
 
