@@ -16,7 +16,7 @@ public static class UpgradeScreenBuilder
 {
     public static readonly string[] Captions = ["ENGINE", "SPEED", "BRAKE"];
 
-    private static readonly Vector2 CardSize = new(900f, 760f);
+    private static readonly Vector2 CardSize = new(900f, 790f);
     private static readonly Vector2 RowSize = new(820f, 130f);
 
     public static UpgradeScreenParts Build(SceneObject canvas, SpriteLibrary sprites, float slide)
