@@ -138,9 +138,11 @@ public sealed partial class InputSystem : Component, ICloneAware
         ReadKeyboard();
         if (controller == null)
             return;
-        if (accelInput)
+        // A held steering key wins over the tilt and the wheel, so the keyboard drives under every control kind.
+        var keySteering = SteerKeyHeld(Runtime.Input);
+        if (accelInput && !keySteering)
             steerInput = TiltFactor * Runtime.Input.Acceleration.X;
-        if (sWheelControl && steeringWheel != null)
+        if (sWheelControl && steeringWheel != null && !keySteering)
             steerInput = steeringWheel.GetClampedValue();
         controller.Move(motorInput, steerInput, handBrake);
         BurnBoost(Runtime.Time.DeltaTime);
@@ -230,6 +232,9 @@ public sealed partial class InputSystem : Component, ICloneAware
         newPressesOnly
             ? input.GetKeyDown(letter) || input.GetKeyDown(arrow)
             : input.GetKey(letter) || input.GetKey(arrow);
+
+    private bool SteerKeyHeld(InputState input) =>
+        Clock.DrivingControlsAct && (input.GetKey(Key.A) || input.GetKey(Key.Left) || input.GetKey(Key.D) || input.GetKey(Key.Right));
 
     private void ReadSteerKeys(InputState input, Key letter, Key arrow, float value, bool acts, bool newPressesOnly)
     {

@@ -148,6 +148,26 @@ public sealed class InputSystemTests
         Assert.Equal(-0.5f, level.Car!.steerInput, 4);
     }
 
+    [Theory]
+    [InlineData(ControlLayout.Tilt, Key.D, 1f)]
+    [InlineData(ControlLayout.Tilt, Key.Left, -1f)]
+    [InlineData(ControlLayout.Wheel, Key.A, -1f)]
+    [InlineData(ControlLayout.Wheel, Key.Right, 1f)]
+    public void The_keyboard_steers_under_the_tilt_and_wheel_layouts_and_lets_them_steer_again_on_release(int layout, Key key, float steer)
+    {
+        var level = new DrivingFixture(SceneNames.BeginnerLevels, p => p.SetInt(PrefKeys.ControlType, layout));
+        level.Game.Input.Acceleration = new System.Numerics.Vector3(0.2f, -0.4f, 0f);
+        level.Game.Frames(2);
+
+        level.Game.Input.Hold(key);
+        level.Game.Frames(3);
+        Assert.Equal(steer, level.Car!.steerInput);
+
+        level.Game.Input.Release(key);
+        level.Game.Frames(2);
+        Assert.Equal(layout == ControlLayout.Tilt ? 0.3f : 0f, level.Car.steerInput, 4);
+    }
+
     [Fact]
     public void Arrow_buttons_steer_and_their_release_centres_the_steering()
     {
