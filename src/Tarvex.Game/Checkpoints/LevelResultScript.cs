@@ -104,7 +104,7 @@ public sealed partial class LevelResultScript : Component
         }
 
         Runtime.Time.TimeScale = 0f;
-        StopLevelSounds(music: Runtime.Prefs.GetInt(PrefKeys.Music, PrefValues.On) == PrefValues.On, drivingSounds: true);
+        StopLevelSounds(music: SoundSwitches.MusicOn(Runtime.Prefs), drivingSounds: true);
         LevelCompleteDialog?.SetActive(true);
 
         var scene = Runtime.Scenes.ActiveSceneName;
