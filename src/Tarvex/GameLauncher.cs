@@ -15,20 +15,27 @@ namespace Tarvex;
 /// <summary>Sets up logging, the store and the runtime for one run, then hands it to a host.</summary>
 internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
 {
+    /// <summary>Lowest level of the lines the log file keeps.</summary>
+    public const string FileLevelKey = "Logging:MinimumLevel";
+
+    /// <summary>Lowest level of the lines the terminal shows; warnings by default, so a start stays short.</summary>
+    public const string TerminalLevelKey = "Logging:ConsoleLevel";
+
     private static readonly WindowHostOptions DefaultWindow = new();
 
     public int Run()
     {
         var dataDir = DataFolder.Resolve(options.DataDir);
-        using var loggerFactory = LoggerFactory.Create(b => b
-            .AddSimpleConsole(o =>
-            {
-                o.SingleLine = true;
-                o.TimestampFormat = "HH:mm:ss ";
-            })
-            .AddProvider(new FileLoggerProvider(Path.Combine(dataDir, "tarvex.log")))
-            .SetMinimumLevel(LogLevel.Information));
+        var fileLevel = ReadLevel(FileLevelKey, GameLogging.DefaultFileLevel, out var badFileLevel);
+        var terminalLevel = ReadLevel(TerminalLevelKey, GameLogging.DefaultTerminalLevel, out var badTerminalLevel);
+
+        // The terminal is stderr, so --summary's line is the only thing on stdout.
+        using var loggerFactory = GameLogging.Create(Path.Combine(dataDir, "tarvex.log"), fileLevel, Console.Error, terminalLevel);
         var log = new LoggerLog(loggerFactory.CreateLogger("Tarvex"));
+        if (badFileLevel != null)
+            log.Error(badFileLevel);
+        if (badTerminalLevel != null)
+            log.Error(badTerminalLevel);
 
         var graphics = options.Graphics == null ? GraphicsPreset.Default : GraphicsPreset.Find(options.Graphics);
         if (graphics == null)
@@ -124,6 +131,15 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
             Console.Error.WriteLine($"{ex.Message} Use --headless to run without a window.");
             return false;
         }
+    }
+
+    private LogLevel ReadLevel(string key, LogLevel fallback, out string? problem)
+    {
+        var text = config[key];
+        problem = GameLogging.TryParseLevel(text, fallback, out var level)
+            ? null
+            : $"Setting {key} is \"{text}\"; it takes Trace, Debug, Information, Warning, Error, Critical or None. Using {fallback}.";
+        return level;
     }
 
     private void RunHeadless(Runtime runtime)

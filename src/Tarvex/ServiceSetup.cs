@@ -69,8 +69,22 @@ internal static class ServiceSetup
             CloseDelaySeconds = (float)ReadNumber(section, "CloseDelaySeconds", log, defaults.CloseDelaySeconds, 0.0, 3600.0),
             RewardedVideoSeconds = (float)ReadNumber(section, "RewardedVideoSeconds", log, defaults.RewardedVideoSeconds, 0.0, 3600.0),
             BannerRefreshSeconds = (float)ReadNumber(section, "BannerRefreshSeconds", log, defaults.BannerRefreshSeconds, 0.0, 86400.0),
+            InterstitialFirstSeconds = (float)ReadNumber(section, "InterstitialFirstSeconds", log, defaults.InterstitialFirstSeconds, 0.0, 86400.0),
+            InterstitialIntervalSeconds = (float)ReadNumber(section, "InterstitialIntervalSeconds", log, defaults.InterstitialIntervalSeconds, 0.0, 86400.0),
+            InterstitialRepeatsAction = ReadSwitch(section, "InterstitialRepeatsAction", log, defaults.InterstitialRepeatsAction),
             Seed = ReadSeed(section, log),
         };
+    }
+
+    private static bool ReadSwitch(IConfiguration section, string key, ILog log, bool fallback)
+    {
+        var text = section[key];
+        if (string.IsNullOrWhiteSpace(text))
+            return fallback;
+        if (bool.TryParse(text.Trim(), out var value))
+            return value;
+        log.Error($"Setting {Section}:{key} is \"{text}\"; it takes true or false. Using {(fallback ? "true" : "false")}.");
+        return fallback;
     }
 
     private static AdFill ReadFill(IConfiguration section, ILog log, AdFill fallback)

@@ -87,4 +87,22 @@ public sealed class Screenshot
             seen.Add(d[i] | (d[i + 1] << 8) | (d[i + 2] << 16));
         return seen.Count;
     }
+
+    /// <summary>
+    /// The share (0..1) of the picture taken by its most common colour, counting colours that
+    /// differ only in their lowest two bits per channel as one: how much of it one flat face covers.
+    /// </summary>
+    public float LargestFlatShare()
+    {
+        var counts = new int[1 << 18];
+        var d = _image.Data;
+        var best = 0;
+        for (var i = 0; i < d.Length; i += 4)
+        {
+            var key = (d[i] >> 2) | ((d[i + 1] >> 2) << 6) | ((d[i + 2] >> 2) << 12);
+            best = Math.Max(best, ++counts[key]);
+        }
+
+        return (float)best / (Width * Height);
+    }
 }

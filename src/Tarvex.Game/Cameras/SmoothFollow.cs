@@ -10,6 +10,8 @@ namespace Tarvex.Game.Cameras;
 /// <summary>
 /// The main chase camera: follows behind the car with speed-dependent field of view and
 /// yaw damping; in reverse mode it holds its yaw and turns to the reverse view on throttle.
+/// It never passes through solid scenery: where the way from the car to its place is blocked,
+/// it comes in towards the car until it is clear.
 /// </summary>
 public sealed class SmoothFollow : Component
 {
@@ -17,6 +19,12 @@ public sealed class SmoothFollow : Component
 
     /// <summary>Entry of the camera manager's list whose yaw the reverse view takes ("Camera-3").</summary>
     public const int ReverseViewCamera = 1;
+
+    /// <summary>How close (m) the camera's eye comes to a blocker: past the corners of its near plane.</summary>
+    public const float ClearanceMetres = 0.6f;
+
+    /// <summary>Fraction of the way kept back from where the blocked way first touches.</summary>
+    private const float ContactBackOff = 0.02f;
 
     [ThreadStatic]
     private static SmoothFollow? _instance;
@@ -40,6 +48,8 @@ public sealed class SmoothFollow : Component
     private float _turnElapsed;
     private Quaternion _turnFrom;
     private Quaternion _turnTo;
+
+    private readonly List<CameraBlocker> _blockers = [];
 
     /// <summary>The chase camera of the running level (last created wins).</summary>
     public static SmoothFollow? instance
@@ -114,8 +124,25 @@ public sealed class SmoothFollow : Component
 
         var position = lookPoint - (Vector3.Transform(Vector3.UnitZ, YawRotation(currentYaw)) * distance);
         position.Y = currentHeight;
-        Transform.Position = position;
+        Transform.Position = KeepClear(lookPoint, position);
         Transform.LookAt(lookPoint);
+    }
+
+    /// <summary>The wanted place, or the nearest point towards the look point from which the way to the car is clear of every blocker.</summary>
+    private Vector3 KeepClear(Vector3 lookPoint, Vector3 wanted)
+    {
+        var reach = Vector3.Distance(lookPoint, wanted);
+        var nearest = 1f;
+        for (var i = 0; i < _blockers.Count; i++)
+        {
+            var b = _blockers[i];
+            if (b.Owner.IsDestroyed || !b.Owner.ActiveInHierarchy)
+                continue;
+            if (b.TryFirstContact(lookPoint, wanted, ClearanceMetres, out var t) && t < nearest)
+                nearest = t;
+        }
+
+        return nearest < 1f && reach > 0f ? Vector3.Lerp(lookPoint, wanted, MathF.Max(0f, nearest - ContactBackOff)) : wanted;
     }
 
     private static Quaternion YawRotation(float degrees) =>
@@ -133,6 +160,10 @@ public sealed class SmoothFollow : Component
 
         target = car.Transform;
         carRigidBody = car.GetComponent<PhysicsBody>();
+
+        // Only the level being played: the scene's other levels stay hidden.
+        Runtime.Scenes.ActiveScene.FindObjectsOfType(_blockers);
+        _blockers.RemoveAll(static b => !b.Owner.ActiveInHierarchy);
         ScreenResolution.Apply(Runtime, Runtime.Prefs.GetInt(PrefKeys.Resolution), currentCamera);
     }
 }

@@ -106,7 +106,7 @@ public sealed partial class LevelResultScript : Component
         }
 
         GameClock.For(Runtime).Freeze(GameFreeze.LevelEnd);
-        StopLevelSounds(music: Runtime.Prefs.GetInt(PrefKeys.Music, PrefValues.On) == PrefValues.On, drivingSounds: true);
+        StopLevelSounds(music: SoundSwitches.MusicOn(Runtime.Prefs), drivingSounds: true);
         LevelCompleteDialog?.SetActive(true);
 
         var scene = Runtime.Scenes.ActiveSceneName;

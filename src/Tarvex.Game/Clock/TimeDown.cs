@@ -211,7 +211,7 @@ public sealed class TimeDown : Component
     {
         TimeDownCounter?.SetActive(false);
         var prefs = Runtime.Prefs;
-        if (prefs.GetInt(PrefKeys.Music, 1) == 1)
+        if (SoundSwitches.MusicOn(prefs))
             Runtime.Scenes.ActiveScene.FindObjectOfType<LevelLoader>()?.backgroundSound?.Stop();
         InputSystem.instance?.continueSound?.Stop();
 

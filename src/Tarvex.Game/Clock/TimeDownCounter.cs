@@ -36,7 +36,7 @@ public sealed class TimeDownCounter : Component
         var t = number.Transform;
         t.LocalScale = new System.Numerics.Vector3(PopScale, PopScale, 1f);
         t.TweenLocalScale(System.Numerics.Vector3.One, PopSeconds).SetEase(Ease.OutBack);
-        if (beep != null && Runtime.Prefs.GetInt(PrefKeys.Sound, 1) == 1)
+        if (beep != null && SoundSwitches.SoundOn(Runtime.Prefs))
             beep.Play();
     }
 }

@@ -85,7 +85,7 @@ public sealed partial class InputSystem
     {
         WakeUp();
         reversing = !reversing;
-        if (SoundOnNoDefault && startSound != null)
+        if (SoundOn && startSound != null)
         {
             startSound.Clip = GearShift;
             startSound.Volume = 1f;

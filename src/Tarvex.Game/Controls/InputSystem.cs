@@ -35,6 +35,9 @@ public sealed partial class InputSystem : Component, ICloneAware
     /// <summary>Seconds after the first throttle before the clock starts.</summary>
     public const float ClockStartDelay = 0.7f;
 
+    /// <summary>Volume the running engine is set to when taken, before its fade-in.</summary>
+    public const float RunningEngineStartVolume = 0.5f;
+
     /// <summary>Sideways tilt (g) to steering.</summary>
     public const float TiltFactor = 1.5f;
 
@@ -102,14 +105,12 @@ public sealed partial class InputSystem : Component, ICloneAware
 
     private GameClock Clock => _clock ??= GameClock.For(Runtime);
 
-    private bool SoundOn => Runtime.Prefs.GetInt(PrefKeys.Sound, 1) == 1;
-
-    private bool SoundOnNoDefault => Runtime.Prefs.GetInt(PrefKeys.Sound) == 1;
+    private bool SoundOn => SoundSwitches.SoundOn(Runtime.Prefs);
 
     protected override void OnCreated()
     {
         instance = this;
-        if (SoundOnNoDefault)
+        if (SoundOn)
             startSound?.Play();
         EndAccleration = LoadClip(EndAccelerationPath);
         Accleration = LoadClip(AccelerationPath);
@@ -123,8 +124,7 @@ public sealed partial class InputSystem : Component, ICloneAware
             acceSound.Volume = 0f;
         }
 
-        if (continueSound != null)
-            continueSound.Volume = 0.5f;
+        TakeEngineSound(FindWithTag(CarTemplates.PlayerTag)?.GetComponent<VehicleController2017>());
         Invoke(DelayContinuously, 0.25f);
     }
 
@@ -164,7 +164,7 @@ public sealed partial class InputSystem : Component, ICloneAware
 
     private void DelayContinuously()
     {
-        if (!SoundOnNoDefault || continueSound == null)
+        if (!SoundOn || continueSound == null)
             return;
         continueSound.Play();
         var source = continueSound;
@@ -291,6 +291,21 @@ public sealed partial class InputSystem : Component, ICloneAware
         controller = FindWithTag(CarTemplates.PlayerTag)?.GetComponent<VehicleController2017>();
         if (controller == null)
             Runtime.Log.Warning("InputSystem: no car controller found; inputs are kept but not sent.");
+        else if (continueSound != controller.continueSound)
+            TakeEngineSound(controller);
+    }
+
+    /// <summary>
+    /// The running engine is the car's own sound, whose volume the gear routine dips on shifts;
+    /// a loop of the input's own would drown those dips. The car is usually spawned after this
+    /// object wakes, so it is taken again once the car is found.
+    /// </summary>
+    private void TakeEngineSound(VehicleController2017? car)
+    {
+        if (car?.continueSound is not { } engine)
+            return;
+        continueSound = engine;
+        engine.Volume = RunningEngineStartVolume;
     }
 
     private void PrepareControls()

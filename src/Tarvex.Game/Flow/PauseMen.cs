@@ -89,7 +89,7 @@ public sealed class PauseMen : Component
         var music = BackgroundMusic;
         if (music != null)
         {
-            if (prefs.GetInt(PrefKeys.Music, PrefValues.On) == PrefValues.On)
+            if (SoundSwitches.MusicOn(prefs))
                 music.UnPause();
 
             // A paused source does not count as playing, so with the music off it starts over, silently.
@@ -100,7 +100,7 @@ public sealed class PauseMen : Component
         }
 
         var input = Input;
-        if (prefs.GetInt(PrefKeys.Sound) == PrefValues.On && input?.continueSound is { } engine)
+        if (SoundSwitches.SoundOn(prefs) && input?.continueSound is { } engine)
         {
             if (engine.IsPlaying)
                 engine.UnPause();
@@ -188,7 +188,7 @@ public sealed class PauseMen : Component
 
     public void playClickSound()
     {
-        if (Runtime.Prefs.GetInt(PrefKeys.Sound, PrefValues.On) == PrefValues.On)
+        if (SoundSwitches.SoundOn(Runtime.Prefs))
             Input?.btnClick?.Play();
     }
 
@@ -203,7 +203,7 @@ public sealed class PauseMen : Component
         if (Input is { controllType: InputType.Keyboard })
             mobileControlls?.SetActive(false);
         if (BackgroundMusic != null)
-            BackgroundMusic.Volume = Runtime.Prefs.GetInt(PrefKeys.Music, PrefValues.On) == PrefValues.On ? MusicVolume : 0f;
+            BackgroundMusic.Volume = SoundSwitches.MusicOn(Runtime.Prefs) ? MusicVolume : 0f;
     }
 
     /// <summary>The music of "Levels"; in our scenes it plays on the level controller, so that is the fallback.</summary>

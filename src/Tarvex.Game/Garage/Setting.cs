@@ -42,8 +42,8 @@ public sealed class Setting : Component
     public void OnOffButton()
     {
         var prefs = Runtime.Prefs;
-        Show(0, prefs.GetInt(PrefKeys.Sound, 0));
-        Show(1, prefs.GetInt(PrefKeys.Music, 0));
+        Show(0, prefs.GetInt(PrefKeys.Sound, PrefValues.On));
+        Show(1, prefs.GetInt(PrefKeys.Music, PrefValues.On));
         Show(2, prefs.GetInt(PrefKeys.Vibration, 0));
     }
 

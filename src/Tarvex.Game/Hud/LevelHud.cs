@@ -26,7 +26,6 @@ public static partial class LevelHud
     public const string CanvasName = "Canvas";
     public const string InputName = "InputSystem";
     public const string EngineStartPath = "Sound/AG/engine start";
-    public const string EnginePath = "Sound/AG/engine continue";
     public const string ClickPath = "Sound/AG/button click";
 
     private static readonly Color Panel = UiPalette.HudPanel;
@@ -166,7 +165,6 @@ public static partial class LevelHud
         var o = scene.Create(InputName);
         var start = o.AddComponent(new AudioSource { Clip = audio.Load(EngineStartPath) });
         var accelerate = o.AddComponent(new AudioSource());
-        var engine = o.AddComponent(new AudioSource { Clip = audio.Load(EnginePath), Loop = true });
         var click = o.AddComponent(new AudioSource { Clip = audio.Load(ClickPath) });
         var wheel = o.AddComponent(new SteeringWheel { maximumSteeringAngle = 200f });
         return o.AddComponent(new InputSystem
@@ -175,7 +173,6 @@ public static partial class LevelHud
             autoSwitch = true,
             startSound = start,
             acceSound = accelerate,
-            continueSound = engine,
             btnClick = click,
             steeringWheel = wheel,
         });

@@ -91,7 +91,7 @@ public sealed class LevelLoader : Component
         _spinner2?.Rotate(new System.Numerics.Vector3(0f, 0f, degrees));
     }
 
-    private bool MusicOn() => Runtime.Prefs.GetInt(PrefKeys.Music, PrefValues.On) == PrefValues.On;
+    private bool MusicOn() => SoundSwitches.MusicOn(Runtime.Prefs);
 
     private IEnumerator<Wait> Leave()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tarvex.Game.Economy;
 using Tarvex.Game.Flow;
 using Tarvex.Game.Garage;
@@ -73,16 +74,17 @@ public sealed partial class AdsManager : Component
 
     /// <summary>
     /// Shows an interstitial when one is ready and loads the next; returns whether one was shown.
-    /// A caller that gets true writes its purpose; one that gets false acts at once.
+    /// A caller that gets true writes its purpose; one that gets false acts at once. The network
+    /// paces its interstitials by <paramref name="action"/>, the calling operation's name.
     /// </summary>
-    public bool ShowInterstitial()
+    public bool ShowInterstitial([CallerMemberName] string action = "")
     {
         // Until the handlers are registered nobody would hear the ad close, and the caller's
         // action would never run: report no ad instead.
-        if (_ads != null && _listening && _ads.IsInterstitialReady)
+        if (_ads != null && _listening && _ads.CanShowInterstitial(action))
         {
             CoverWithAd();
-            _ads.ShowInterstitial();
+            _ads.ShowInterstitial(action);
             RequestInterstitial();
             return true;
         }

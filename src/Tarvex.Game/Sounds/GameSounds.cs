@@ -25,7 +25,6 @@ public static class GameSounds
         InputSystem.TimerLowPath,
         TimeDownCounter.BeepPath,
         LevelHud.EngineStartPath,
-        LevelHud.EnginePath,
         LevelHud.ClickPath,
         LevelSceneBuilder.MusicClip,
         LevelSceneBuilder.AmbientClip,

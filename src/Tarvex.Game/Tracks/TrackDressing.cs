@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvex.Game.Cameras;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Rendering;
 
@@ -8,14 +9,18 @@ namespace Tarvex.Game.Tracks;
 /// What marks the way on a track without touching the car: the arches over the start, the
 /// checkpoints and the finish, and the lines painted across the road. Arches stand apart from
 /// their gates, because a checkpoint gate is put away once passed while its arch stays and lights up.
+/// An arch is tall and wide enough for the chase camera to pass through its opening, and its
+/// posts and beam are camera blockers, so the camera never flies through them.
 /// </summary>
 public static class TrackDressing
 {
-    public const float ArchHeight = 5.4f;
+    /// <summary>Top of the beam above the road (m): the beam's underside clears the chase camera's usual 5 m by well over its near plane.</summary>
+    public const float ArchHeight = 8f;
     public const string ArchesName = "Arches";
 
     private const float PostSize = 0.5f;
-    private const float PostGap = 0.6f;
+    /// <summary>Road edge to post (m), so a camera swinging wide on a curve still passes inside the posts.</summary>
+    private const float PostGap = 1.2f;
     private const float BeamHeight = 1f;
     private const float BeamDepth = 0.5f;
     private const float LineLift = 0.015f;
@@ -51,14 +56,15 @@ public static class TrackDressing
         var beamY = ArchHeight - (BeamHeight / 2f);
 
         var frame = new MeshBuilder();
+        var blocker = arch.AddComponent<CameraBlocker>();
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var postHeight = ArchHeight + below;
-            frame.AddBox(new Vector3(side * x, (postHeight / 2f) - below, 0f), new Vector3(PostSize, postHeight, PostSize));
-            frame.AddBox(new Vector3(side * x, ArchHeight + 0.08f, 0f), new Vector3(PostSize + 0.12f, 0.16f, PostSize + 0.12f));
+            Solid(frame, blocker, new Vector3(side * x, (postHeight / 2f) - below, 0f), new Vector3(PostSize, postHeight, PostSize));
+            Solid(frame, blocker, new Vector3(side * x, ArchHeight + 0.08f, 0f), new Vector3(PostSize + 0.12f, 0.16f, PostSize + 0.12f));
         }
 
-        frame.AddBox(new Vector3(0f, beamY, 0f), new Vector3((2f * x) + PostSize, BeamHeight, BeamDepth));
+        Solid(frame, blocker, new Vector3(0f, beamY, 0f), new Vector3((2f * x) + PostSize, BeamHeight, BeamDepth));
         Draw(arch, "Frame", frame, materials.ArchFrame);
 
         // Light strips down the inner faces of the posts and along both faces of the beam.
@@ -78,6 +84,13 @@ public static class TrackDressing
         }
 
         return arch;
+    }
+
+    /// <summary>A box of the frame, drawn and kept solid for the camera alike.</summary>
+    private static void Solid(MeshBuilder mesh, CameraBlocker blocker, Vector3 centre, Vector3 size)
+    {
+        mesh.AddBox(centre, size);
+        blocker.Boxes.Add(new BlockerBox(centre, size));
     }
 
     private static void AddLine(SceneObject parent, string name, TrackFrame at, float depth, Material material)

@@ -20,7 +20,7 @@ public sealed class VehicleAudio2017 : Component
     /// <summary>Plays the gear-shift clip when the sound switch is on; for scene and animation events.</summary>
     public void ChangeGear()
     {
-        if (gearSource == null || Runtime.Prefs.GetInt(PrefKeys.Sound, PrefValues.On) != PrefValues.On)
+        if (gearSource == null || !SoundSwitches.SoundOn(Runtime.Prefs))
             return;
         gearSource.Clip = gearShiftClip;
         gearSource.Play();

@@ -17,7 +17,7 @@ public sealed class FileLoggerProvider : ILoggerProvider
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // No log file is no reason not to run; the console still gets every line.
+            // No log file is no reason not to run; the terminal still shows warnings and errors.
             Console.Error.WriteLine($"Log file {path} cannot be opened: {ex.Message}");
         }
     }

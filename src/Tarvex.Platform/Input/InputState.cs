@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly InputFrame _frame = new();
     private readonly bool[] _keys = new bool[InputFrame.KeyCount];
     private readonly bool[] _previousKeys = new bool[InputFrame.KeyCount];
+    private readonly bool[] _takenKeys = new bool[InputFrame.KeyCount];
     private readonly bool[] _mouse = new bool[InputFrame.MouseButtons];
     private readonly bool[] _previousMouse = new bool[InputFrame.MouseButtons];
     private readonly Touch[] _touches = new Touch[InputFrame.MaxTouches + 1];
@@ -45,11 +46,17 @@ public sealed class InputState
     public Touch GetTouch(int index) =>
         (uint)index < (uint)TouchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
-    public bool GetKey(Key key) => _keys[(int)key];
+    public bool GetKey(Key key) => _keys[(int)key] && !_takenKeys[(int)key];
 
-    public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
+    public bool GetKeyDown(Key key) => GetKey(key) && !_previousKeys[(int)key];
 
     public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
+
+    /// <summary>
+    /// Takes the key's press for whoever handled it first (an overlay above the game): from
+    /// now until the key is released the key reads as up, and its release makes no edge.
+    /// </summary>
+    public void TakeKey(Key key) => _takenKeys[(int)key] = true;
 
     public bool GetMouseButton(int button) => (uint)button < InputFrame.MouseButtons && _mouse[button];
 
@@ -81,6 +88,14 @@ public sealed class InputState
         var previousMouse = MousePosition;
         Source?.Sample(_frame);
         _frame.CopyKeysTo(_keys);
+        for (var k = 0; k < _keys.Length; k++)
+        {
+            if (_takenKeys[k] && !_keys[k])
+            {
+                _takenKeys[k] = false;
+                _previousKeys[k] = false;
+            }
+        }
         Array.Copy(_frame.MouseButtonsDown, _mouse, _mouse.Length);
         MousePosition = _frame.MousePosition;
         _mouseDelta = _frame.MouseDelta != Vector2.Zero ? _frame.MouseDelta : MousePosition - previousMouse;
@@ -89,8 +104,8 @@ public sealed class InputState
         ScreenWidth = _frame.ScreenWidth;
         ScreenHeight = _frame.ScreenHeight;
         var any = false;
-        foreach (var k in _keys)
-            any |= k;
+        for (var k = 0; k < _keys.Length; k++)
+            any |= _keys[k] && !_takenKeys[k];
         AnyKeyDown = any;
         BuildTouches();
     }

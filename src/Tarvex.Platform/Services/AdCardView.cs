@@ -25,7 +25,7 @@ internal sealed class AdCardView
     private readonly Transform? _emblem;
     private int _shownSeconds = -1;
 
-    public AdCardView(SceneObject overlay, string name, string caption, bool isVideo, SpriteLibrary sprites, Action onCardClick, Action onClose)
+    public AdCardView(SceneObject overlay, string name, string caption, bool isVideo, SpriteLibrary sprites, Action onCardClick, Action onClose, Action onAction)
     {
         _sprites = sprites;
         Root = OverlayParts.Stretch(overlay, name);
@@ -61,7 +61,7 @@ internal sealed class AdCardView
         else
         {
             var action = OverlayParts.At(card, "Ad Action", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(420f, 110f));
-            OverlayParts.Pill(action, sprites, "PLAY NOW", 48f, Color.White, Color.Black);
+            OverlayParts.Pill(action, sprites, "PLAY NOW", 48f, Color.White, Color.Black, onAction);
             _action = action.GetComponent<Image>()!;
         }
 

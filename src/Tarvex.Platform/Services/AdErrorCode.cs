@@ -17,4 +17,7 @@ public enum AdErrorCode
 
     /// <summary>The ad could not be put on the screen.</summary>
     DisplayFailed = 5,
+
+    /// <summary>An interstitial is loaded but held back to space the ads of a run out.</summary>
+    Paced = 6,
 }

@@ -7,7 +7,23 @@ public sealed partial class HouseAdNetwork
     /// <summary>Reward name and amount a finished video reports; the game decides what it pays.</summary>
     public static readonly AdReward VideoReward = new("reward", 1);
 
-    public event Action? BannerLoaded;
+    private Action? _bannerLoaded;
+
+    /// <summary>
+    /// A banner finished loading. A listener that joins while a banner is loaded hears it too,
+    /// alone and on a later frame, as each scene's listener waits for this before showing one.
+    /// </summary>
+    public event Action? BannerLoaded
+    {
+        add
+        {
+            _bannerLoaded += value;
+            if (value != null && _banner.Loaded != null)
+                _callbacks.Post(Sender, () => TellNewListener(value));
+        }
+
+        remove => _bannerLoaded -= value;
+    }
 
     public event Action<AdError>? BannerLoadFailed;
 
@@ -61,6 +77,20 @@ public sealed partial class HouseAdNetwork
 
     public event Action? RewardedVideoClicked;
 
+    private void TellNewListener(Action listener)
+    {
+        if (_bannerLoaded == null || _banner.Loaded == null)
+            return;
+        foreach (var d in _bannerLoaded.GetInvocationList())
+        {
+            if (d.Equals(listener))
+            {
+                listener();
+                return;
+            }
+        }
+    }
+
     /// <summary>Queues <paramref name="e"/> for the next frame; its handlers are read when it is delivered.</summary>
     private void Raise(AdEvent e, AdError error = default) => _callbacks.Post(Sender, () => Deliver(e, error));
 
@@ -68,7 +98,7 @@ public sealed partial class HouseAdNetwork
     {
         switch (e)
         {
-            case AdEvent.BannerLoaded: BannerLoaded?.Invoke(); break;
+            case AdEvent.BannerLoaded: _bannerLoaded?.Invoke(); break;
             case AdEvent.BannerLoadFailed: BannerLoadFailed?.Invoke(error); break;
             case AdEvent.BannerClicked: BannerClicked?.Invoke(); break;
             case AdEvent.InterstitialReady: InterstitialReady?.Invoke(); break;

@@ -1,4 +1,5 @@
 using Tarvex.Platform.Core;
+using Tarvex.Platform.Input;
 using Tarvex.Platform.UI;
 
 namespace Tarvex.Platform.Services;
@@ -9,6 +10,8 @@ namespace Tarvex.Platform.Services;
 /// UI renderer and works headless). Loads complete after a delay with the configured fill;
 /// interstitials get a close button after a short moment; rewarded videos count down and pay
 /// only when watched to the end. Timers run on real time, so a frozen game does not stall an ad.
+/// Interstitials are paced over a run (a quiet start, a gap between two, no action twice in a
+/// row); Escape closes a full-screen ad once it can be closed.
 /// </summary>
 public sealed partial class HouseAdNetwork : IAdNetwork, IFrameListener
 {
@@ -33,6 +36,9 @@ public sealed partial class HouseAdNetwork : IAdNetwork, IFrameListener
     private float _closeLeft;
     private float _videoLeft;
     private bool _rewardPaid;
+    private float _runSeconds;
+    private float _lastInterstitialAt = float.NegativeInfinity;
+    private string? _lastInterstitialAction;
 
     /// <summary>Attaches the network to <paramref name="runtime"/>'s frame; it builds its screens on first use.</summary>
     /// <param name="creatives">What the ads show, in turn: the game's own material.</param>
@@ -109,10 +115,24 @@ public sealed partial class HouseAdNetwork : IAdNetwork, IFrameListener
 
     public void LoadInterstitial() => StartLoad(ref _interstitial, AdEvent.InterstitialLoadFailed);
 
-    public void ShowInterstitial()
+    public void ShowInterstitial() => ShowInterstitialFor(null);
+
+    public bool CanShowInterstitial(string action) => IsInterstitialReady && _showing == FullScreenAd.None && PacingAllows(action);
+
+    public void ShowInterstitial(string action) => ShowInterstitialFor(action);
+
+    private void ShowInterstitialFor(string? action)
     {
+        if (_showing == FullScreenAd.None && _interstitial.Loaded != null && !PacingAllows(action))
+        {
+            Raise(AdEvent.InterstitialShowFailed, new AdError(AdErrorCode.Paced, "An interstitial was shown too recently."));
+            return;
+        }
+
         if (!CanShow(ref _interstitial, AdEvent.InterstitialShowFailed, out var creative))
             return;
+        _lastInterstitialAt = _runSeconds;
+        _lastInterstitialAction = action;
         _showing = FullScreenAd.Interstitial;
         _closeLeft = _options.CloseDelaySeconds;
         var view = EnsureViews().Interstitial;
@@ -151,6 +171,8 @@ public sealed partial class HouseAdNetwork : IAdNetwork, IFrameListener
     void IFrameListener.OnFrameBegin(Runtime runtime)
     {
         var dt = runtime.Time.UnscaledDeltaTime;
+        _runSeconds += dt;
+        TakeEscape(runtime.Input);
         TickLoad(ref _banner, dt, AdEvent.BannerLoaded, AdEvent.BannerLoadFailed);
         TickLoad(ref _interstitial, dt, AdEvent.InterstitialReady, AdEvent.InterstitialLoadFailed);
         TickLoad(ref _rewarded, dt, AdEvent.RewardedVideoAvailable, AdEvent.RewardedVideoUnavailable);
@@ -159,6 +181,28 @@ public sealed partial class HouseAdNetwork : IAdNetwork, IFrameListener
             TickInterstitial(dt);
         else if (_showing == FullScreenAd.RewardedVideo)
             TickVideo(dt);
+    }
+
+    /// <summary>
+    /// Escape over a full-screen ad is the ad's: it closes the ad once it can be closed, and the
+    /// game behind never sees that press.
+    /// </summary>
+    private void TakeEscape(InputState input)
+    {
+        if (_showing == FullScreenAd.None || !input.GetKeyDown(Key.Escape))
+            return;
+        input.TakeKey(Key.Escape);
+        if (CanClose)
+            CloseFullScreen();
+    }
+
+    private bool PacingAllows(string? action)
+    {
+        if (_runSeconds < _options.InterstitialFirstSeconds)
+            return false;
+        if (_runSeconds - _lastInterstitialAt < _options.InterstitialIntervalSeconds)
+            return false;
+        return _options.InterstitialRepeatsAction || action == null || !string.Equals(action, _lastInterstitialAction, StringComparison.Ordinal);
     }
 
     private static HouseAdOptions Checked(HouseAdOptions o, ILog log)
@@ -170,6 +214,8 @@ public sealed partial class HouseAdNetwork : IAdNetwork, IFrameListener
             CloseDelaySeconds = NonNegative(o.CloseDelaySeconds),
             RewardedVideoSeconds = NonNegative(o.RewardedVideoSeconds),
             BannerRefreshSeconds = NonNegative(o.BannerRefreshSeconds),
+            InterstitialFirstSeconds = NonNegative(o.InterstitialFirstSeconds),
+            InterstitialIntervalSeconds = NonNegative(o.InterstitialIntervalSeconds),
         };
         if (result != o)
             log.Warning("Ad network settings out of range were brought into range (times at least 0, fill ratio 0 to 1).");
@@ -292,6 +338,15 @@ public sealed partial class HouseAdNetwork : IAdNetwork, IFrameListener
         }
     }
 
+    /// <summary>The interstitial's call to action: the player is taken back to the game the ad is for.</summary>
+    private void OnActionClicked()
+    {
+        if (_showing != FullScreenAd.Interstitial)
+            return;
+        Raise(AdEvent.InterstitialClicked);
+        CloseFullScreen();
+    }
+
     private void OnCardClicked()
     {
         if (_showing == FullScreenAd.Interstitial)
@@ -330,8 +385,8 @@ public sealed partial class HouseAdNetwork : IAdNetwork, IFrameListener
         _views = new Views(
             root,
             new AdBannerView(root, sprites, () => Raise(AdEvent.BannerClicked)),
-            new AdCardView(root, "Ad Interstitial", "SPONSORED", isVideo: false, sprites, OnCardClicked, CloseFullScreen),
-            new AdCardView(root, "Ad Rewarded Video", "REWARDED VIDEO", isVideo: true, sprites, OnCardClicked, CloseFullScreen));
+            new AdCardView(root, "Ad Interstitial", "SPONSORED", isVideo: false, sprites, OnCardClicked, CloseFullScreen, OnActionClicked),
+            new AdCardView(root, "Ad Rewarded Video", "REWARDED VIDEO", isVideo: true, sprites, OnCardClicked, CloseFullScreen, OnActionClicked));
         return _views;
     }
 

@@ -20,6 +20,15 @@ public sealed record HouseAdOptions
     /// <summary>A shown banner changes to the next creative this often; 0 keeps one.</summary>
     public float BannerRefreshSeconds { get; init; } = 30f;
 
+    /// <summary>No interstitial is shown in this much of the start of a run.</summary>
+    public float InterstitialFirstSeconds { get; init; } = 120f;
+
+    /// <summary>At least this long between the starts of two interstitials.</summary>
+    public float InterstitialIntervalSeconds { get; init; } = 120f;
+
+    /// <summary>Whether one action (retry, resume, ...) may get two interstitials in a row.</summary>
+    public bool InterstitialRepeatsAction { get; init; }
+
     /// <summary>Seed for the fill draws with <see cref="AdFill.Ratio"/>; null draws differently each run.</summary>
     public int? Seed { get; init; }
 

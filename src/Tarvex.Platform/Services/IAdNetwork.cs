@@ -75,6 +75,15 @@ public interface IAdNetwork
     /// <summary>Shows the loaded interstitial, or raises <see cref="InterstitialShowFailed"/>.</summary>
     void ShowInterstitial();
 
+    /// <summary>
+    /// Whether an interstitial would be shown now before <paramref name="action"/> (the game's
+    /// name for what the player is doing). A network may hold a loaded one back to pace its ads.
+    /// </summary>
+    bool CanShowInterstitial(string action) => IsInterstitialReady;
+
+    /// <summary>Shows the loaded interstitial before <paramref name="action"/>, or raises <see cref="InterstitialShowFailed"/>.</summary>
+    void ShowInterstitial(string action) => ShowInterstitial();
+
     void LoadRewardedVideo();
 
     /// <summary>Shows the loaded rewarded video, or raises <see cref="RewardedVideoShowFailed"/>.</summary>

@@ -2,6 +2,7 @@ using Tarvex.Game.Checkpoints;
 using Tarvex.Game.Clock;
 using Tarvex.Game.Hud;
 using Tarvex.Game.Level;
+using Tarvex.Game.Scenes;
 using Tarvex.Game.State;
 using Tarvex.Game.Tests.Support;
 using Tarvex.Platform.UI;
@@ -13,7 +14,8 @@ public sealed class LevelTimeOutTests
     [Fact]
     public void With_no_restarts_left_a_level_that_runs_out_of_time_shows_time_over_and_freezes()
     {
-        var world = new LevelWorld();
+        // A real car, so there is a running engine for the time-out to stop.
+        var world = new LevelWorld(LevelCars.Roots);
         var level = world.Open(13);
         world.Prefs.SetInt(PrefKeys.GameOverCount(3), 0);
         world.Prefs.SetInt(PrefKeys.TotalCoins, 4321);

@@ -3,6 +3,7 @@ using Tarvex.Game.Controls;
 using Tarvex.Game.Hud;
 using Tarvex.Game.Tests.Support;
 using Tarvex.Game.Vehicles;
+using Tarvex.Platform.Audio;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Physics;
 using Tarvex.Platform.Storage;
@@ -24,7 +25,8 @@ internal sealed class DrivingFixture
             if (withCar)
             {
                 var body = FixtureBodies.Car(scene, new Vector3(0f, 50f, 0f));
-                body.Owner.AddComponent<VehicleController2017>();
+                var engine = body.Owner.AddComponent(new AudioSource { Clip = new AudioClip("engine", new float[4410], 44100, 1), Loop = true });
+                body.Owner.AddComponent(new VehicleController2017 { continueSound = engine });
             }
         }, seed);
         Hud = parts!;

@@ -22,7 +22,8 @@ namespace Tarvex.Game.Tests.Flow;
 /// </summary>
 internal sealed class FlowWorld
 {
-    public FlowWorld(IAnalytics? analytics = null)
+    /// <param name="cars">Car templates for the level scenes; stand-ins without physics by default.</param>
+    public FlowWorld(IAnalytics? analytics = null, Func<Scene, IReadOnlyList<SceneObject>>? cars = null)
     {
         Host = new HeadlessHost(new RuntimeOptions { Log = Log, Input = Input, Prefs = Prefs });
         Analytics = analytics ?? new FakeAnalytics();
@@ -39,7 +40,7 @@ internal sealed class FlowWorld
             var mode = LevelModes.ForScene(name);
             Action<Scene> build = mode == null
                 ? static _ => { }
-                : new LevelSceneBuilder(mode, MarkerCar.Four).Build;
+                : new LevelSceneBuilder(mode, cars ?? MarkerCar.Four).Build;
             Runtime.Scenes.Register(name, s =>
             {
                 build(s);

@@ -32,7 +32,7 @@ public sealed class PauseHomeWindowTests(ITestOutputHelper output) : IDisposable
         var log = new ListLog();
         var runtime = new Runtime(new RuntimeOptions { Prefs = new MemoryPrefsStore(), Log = log });
         var creatives = AdCreatives.From(CarCatalogReader.LoadContent(log));
-        var network = new HouseAdNetwork(runtime, new HouseAdOptions { LoadDelaySeconds = 0.2f, CloseDelaySeconds = 1f }, creatives);
+        var network = new HouseAdNetwork(runtime, new HouseAdOptions { LoadDelaySeconds = 0.2f, CloseDelaySeconds = 1f, InterstitialFirstSeconds = 0f, InterstitialIntervalSeconds = 0f, InterstitialRepeatsAction = true }, creatives);
         var analytics = new JsonLinesAnalytics(Path.Combine(_folder, "data"), log);
         runtime.Services.Register<IAdNetwork>(network);
         runtime.Services.Register<IAnalytics>(analytics);

@@ -25,7 +25,7 @@ public sealed class InterstitialWindowTests(ITestOutputHelper output) : IDisposa
         var log = new ListLog();
         var runtime = new Runtime(new RuntimeOptions { Prefs = new MemoryPrefsStore(), Log = log });
         var creatives = AdCreatives.From(CarCatalogReader.LoadContent(log));
-        var network = new HouseAdNetwork(runtime, new HouseAdOptions { LoadDelaySeconds = 0.2f, CloseDelaySeconds = 1f }, creatives);
+        var network = new HouseAdNetwork(runtime, new HouseAdOptions { LoadDelaySeconds = 0.2f, CloseDelaySeconds = 1f, InterstitialFirstSeconds = 0f, InterstitialIntervalSeconds = 0f, InterstitialRepeatsAction = true }, creatives);
         runtime.Services.Register<IAdNetwork>(network);
         runtime.Services.Register(new SdkKeys("0a1b2c3d4", "74f56cfe-9209-4d38-bd27-9f71e3c244a7"));
         GameScenes.RegisterAll(runtime);

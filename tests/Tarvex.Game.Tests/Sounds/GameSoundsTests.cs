@@ -21,7 +21,6 @@ public sealed class GameSoundsTests
     [InlineData("Sound/AG/car skid", SoundKind.Skid)]
     [InlineData("Sound/AG/game time sound", SoundKind.Beep)]
     [InlineData("Sound/AG/engine start", SoundKind.EngineStart)]
-    [InlineData("Sound/AG/engine continue", SoundKind.EngineIdle)]
     [InlineData("Sound/Car/engine", SoundKind.EngineIdle)]
     [InlineData("Sound/AG/button click", SoundKind.Click)]
     [InlineData("Sound/Music/level music", SoundKind.Music)]

@@ -22,12 +22,20 @@ internal sealed class AdWorld
         Ads.Initialize(appKey);
     }
 
-    /// <summary>Loads in 0.1 s, closable after 0.5 s, videos of 1 s.</summary>
-    public static HouseAdOptions Quick => new()
+    /// <summary>Loads in 0.1 s, closable after 0.5 s, videos of 1 s; interstitials unpaced.</summary>
+    public static HouseAdOptions Quick => Unpaced with
     {
         LoadDelaySeconds = 0.1f,
         CloseDelaySeconds = 0.5f,
         RewardedVideoSeconds = 1f,
+    };
+
+    /// <summary>The shipped settings without the pacing of interstitials, so a test shows one whenever it is loaded.</summary>
+    public static HouseAdOptions Unpaced => new()
+    {
+        InterstitialFirstSeconds = 0f,
+        InterstitialIntervalSeconds = 0f,
+        InterstitialRepeatsAction = true,
     };
 
     public TestWorld World { get; }
