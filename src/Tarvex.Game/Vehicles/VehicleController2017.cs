@@ -38,6 +38,7 @@ public sealed class VehicleController2017 : Component
     public Transform? steeringWheel;
     public float currentSpeed;
     public float enginePower;
+    /// <summary>Brake rating from the upgrades; the full brake uses a share of the tyres' grip that rises with it.</summary>
     public float brakePower;
     public List<float> gearsPower = [];
     public Vector3 COM;

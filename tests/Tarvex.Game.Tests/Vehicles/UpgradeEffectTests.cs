@@ -76,6 +76,16 @@ public class UpgradeEffectTests(ITestOutputHelper output)
         return rows;
     }
 
+    [Fact]
+    public void The_same_levels_measure_the_same_figures_run_after_run()
+    {
+        var first = UpgradeEffects.Measure(2, 3, 7, 4);
+        var second = UpgradeEffects.Measure(2, 3, 7, 4);
+
+        Assert.Equal(first, second);
+        Assert.True(float.IsFinite(first.ZeroToHundredSeconds), first.ToString());
+    }
+
     [SkippableFact]
     public void Print_the_upgrade_table()
     {

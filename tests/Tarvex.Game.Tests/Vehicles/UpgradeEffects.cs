@@ -53,13 +53,12 @@ internal static class UpgradeEffects
 
     /// <summary>Only the stop from 100 km/h, for the brake track, which needs no top-speed run.</summary>
     /// <param name="yawNudge">A turn (rad/s) given to the car as the brake goes on, as a bump would.</param>
-    /// <param name="steer">Steering held through the stop, −1 to 1.</param>
-    public static BrakeStop Stop(int car, int brake, float yawNudge = 0f, float steer = 0f)
+    public static BrakeStop Stop(int car, int brake, float yawNudge = 0f)
     {
         var road = new Road(car, 0, 0, brake);
         road.Settle();
         road.AccelerateTo(BrakeFromKmh);
-        return road.StopUnderFullBrake(yawNudge, steer);
+        return road.StopUnderFullBrake(yawNudge);
     }
 
     /// <summary>The table of every car, track and table level, in Markdown, measured in parallel.</summary>
@@ -156,7 +155,7 @@ internal static class UpgradeEffects
         }
 
         /// <summary>Brake held, throttle released, until the car stands: the distance, the largest heading change and the sideways drift.</summary>
-        public BrakeStop StopUnderFullBrake(float yawNudge = 0f, float steer = 0f)
+        public BrakeStop StopUnderFullBrake(float yawNudge = 0f)
         {
             var from = _car.Transform.Position;
             var heading = Flat(_car.Transform.Forward);
@@ -165,7 +164,7 @@ internal static class UpgradeEffects
             var startKmh = Kmh;
             var yaw = 0f;
             var slide = 0f;
-            _driver.Set(0f, steer, true);
+            _driver.Set(0f, 0f, true);
             _body.AngularVelocity += Vector3.UnitY * yawNudge;
             while (Kmh > StoppedKmh && Time - start < 60f)
             {
