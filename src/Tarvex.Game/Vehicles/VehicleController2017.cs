@@ -38,6 +38,7 @@ public sealed class VehicleController2017 : Component
     public Transform? steeringWheel;
     public float currentSpeed;
     public float enginePower;
+    /// <summary>Brake rating from the upgrades; the full brake uses a share of the tyres' grip that rises with it.</summary>
     public float brakePower;
     public List<float> gearsPower = [];
     public Vector3 COM;
@@ -162,8 +163,7 @@ public sealed class VehicleController2017 : Component
 
         if (handBrake)
         {
-            SetBrakeTorque(2, brakePower);
-            SetBrakeTorque(3, brakePower);
+            ApplyBrakes();
             LightIntensity(false, BrakeLightIntensity);
             SetTailLight(TailLightGlow);
             LightIntensity(true, 0f);
@@ -285,9 +285,27 @@ public sealed class VehicleController2017 : Component
             Wheel_Colliders[wheel].SteerAngle = angle;
     }
 
-    private void SetBrakeTorque(int wheel, float torque)
+    /// <summary>
+    /// The full brake on all four wheels, each held to the share of its own grip that the
+    /// brake power asks for (<see cref="BrakeGrip"/>). A wheel in the air is left rolling, so
+    /// it lands at road speed instead of locked.
+    /// </summary>
+    private void ApplyBrakes()
     {
-        if (wheel < Wheel_Colliders.Count)
-            Wheel_Colliders[wheel].BrakeTorque = torque;
+        var share = BrakeGrip.Share(brakePower);
+        for (var i = 0; i < Wheel_Colliders.Count; i++)
+        {
+            var wheel = Wheel_Colliders[i];
+            if (!wheel.GetGroundHit(out var contact))
+            {
+                wheel.BrakeTorque = 0f;
+                continue;
+            }
+
+            var curve = wheel.ForwardFriction;
+            wheel.BrakeTorque = BrakeGrip.Locking(contact.ForwardSlip, curve.ExtremumSlip)
+                ? 0f
+                : BrakeGrip.WheelTorque(share, curve.Peak, contact.Force, wheel.Radius);
+        }
     }
 }

@@ -59,6 +59,33 @@ public class DrivingRulesTests
         Assert.Equal(expected, BrakeLightRule.ThrottleOpposesMotion(throttle, reversing));
 
     [Theory]
+    [InlineData(1000f, 0.35f)]
+    [InlineData(2000f, 0.45f)]
+    [InlineData(16000f, 0.75f)]
+    [InlineData(1e7f, BrakeGrip.MaxShare)]
+    [InlineData(10f, 0f)]
+    [InlineData(0f, 0f)]
+    [InlineData(-500f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void Each_doubling_of_the_brake_power_adds_a_tenth_of_the_grip_up_to_the_cap(float brakePower, float expected) =>
+        Assert.Equal(expected, BrakeGrip.Share(brakePower), 4);
+
+    [Theory]
+    [InlineData(0.5f, 1.3f, 3000f, 0.32f, 624f)]
+    [InlineData(0.5f, 1.3f, -20f, 0.32f, 0f)]
+    public void A_wheel_brakes_with_its_share_of_what_its_tyre_passes_under_its_load(float share, float peak, float load, float radius, float expected) =>
+        Assert.Equal(expected, BrakeGrip.WheelTorque(share, peak, load, radius), 2);
+
+    [Theory]
+    [InlineData(-0.1f, false)]
+    [InlineData(-0.15f, false)]
+    [InlineData(-0.16f, true)]
+    [InlineData(-1f, true)]
+    [InlineData(0.5f, false)]
+    public void A_braked_wheel_slipping_past_the_peak_of_its_curve_is_locking(float slip, bool expected) =>
+        Assert.Equal(expected, BrakeGrip.Locking(slip, 0.15f));
+
+    [Theory]
     [InlineData(0f, 0f, 10f, 36f)]
     [InlineData(3f, 0f, 4f, 18f)]
     [InlineData(0f, 0f, -10f, 36f)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvex.Game.Tests.Support;
+using Tarvex.Game.Vehicles;
 
 namespace Tarvex.Game.Tests.Vehicles;
 
@@ -40,9 +41,7 @@ public class VehicleControllerDrivingTests
         w.Frames(2);
         Assert.All(w.Controller.brakeLights, lamp => Assert.Equal(0.3f, lamp.Intensity));
         Assert.Equal(0.1f, w.Controller.lightMaterial!.GetFloat("_Intensity"));
-        Assert.Equal(w.Controller.brakePower, w.Controller.Wheel_Colliders[2].BrakeTorque);
-        Assert.Equal(w.Controller.brakePower, w.Controller.Wheel_Colliders[3].BrakeTorque);
-        Assert.Equal(0f, w.Controller.Wheel_Colliders[0].BrakeTorque);
+        AssertBrakesOnAllFourWithinGrip(w);
         w.Host.RunUntil(() => w.SpeedKmh < 0.3f, 10f, "the car stops under the brake");
         var stoppedAt = w.Car.Transform.Position;
         w.Seconds(2f);
@@ -126,7 +125,7 @@ public class VehicleControllerDrivingTests
     }
 
     [Fact]
-    public void Braking_while_on_the_throttle_keeps_the_motor_torque_and_the_rear_brakes_hold()
+    public void Braking_while_on_the_throttle_keeps_the_motor_torque_and_the_brakes_hold()
     {
         var w = new DrivingWorld();
         w.Settle();
@@ -134,7 +133,7 @@ public class VehicleControllerDrivingTests
         w.Drive(1f, 0f, true, 2f);
 
         Assert.True(w.Controller.Wheel_Colliders[2].MotorTorque > 0f);
-        Assert.Equal(w.Controller.brakePower, w.Controller.Wheel_Colliders[2].BrakeTorque);
+        AssertBrakesOnAllFourWithinGrip(w);
         Assert.True(w.SpeedKmh < 3f, $"the brakes should hold against the motor: {w.SpeedKmh} km/h");
     }
 
@@ -283,5 +282,19 @@ public class VehicleControllerDrivingTests
         var zeroTo100 = w.AccelerateTo(100f, 30f);
         w.Drive(1f, 0f, false, 25f);
         return (zeroTo100, w.SpeedKmh);
+    }
+
+    /// <summary>Each wheel brakes with the share of its own grip that the brake power asks for, below the lock.</summary>
+    private static void AssertBrakesOnAllFourWithinGrip(DrivingWorld w)
+    {
+        var share = BrakeGrip.Share(w.Controller.brakePower);
+        Assert.InRange(share, 0.1f, BrakeGrip.MaxShare);
+        foreach (var wheel in w.Controller.Wheel_Colliders)
+        {
+            Assert.True(wheel.GetGroundHit(out var contact));
+            var grip = wheel.ForwardFriction.Peak * contact.Force * wheel.Radius;
+            Assert.True(wheel.BrakeTorque > 0f, "every wheel brakes");
+            Assert.True(wheel.BrakeTorque < grip, $"brake {wheel.BrakeTorque:0} N·m is past the grip of {grip:0} N·m");
+        }
     }
 }
