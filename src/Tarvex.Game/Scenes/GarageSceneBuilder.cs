@@ -96,6 +96,7 @@ public static class GarageSceneBuilder
         touch.Up.AddListener(room.RotateObject.touchPanelup);
 
         GarageBindings.Bind(controller, select, home, panels, dialogs, overlay);
+        ShopBuilder.Attach(canvas, controller, select, home, dialogs, sprites);
         return new GarageScene
         {
             Controller = controller,

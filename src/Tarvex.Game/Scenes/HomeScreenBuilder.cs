@@ -79,10 +79,11 @@ public static class HomeScreenBuilder
         var priceBox = Rect(buy, "Price", TopCentre, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(400f, 44f));
         var price = Label(priceBox, "", 30f, UiPalette.Caption);
 
-        var select = Rect(menu, SelectButtonsName, BottomRight, BottomRight, new Vector2(-40f, 40f), new Vector2((2f * BottomRightButton.X) + 20f, BottomRightButton.Y));
+        var select = Rect(menu, SelectButtonsName, BottomRight, BottomRight, new Vector2(-40f, 40f), new Vector2((3f * BottomRightButton.X) + 40f, BottomRightButton.Y));
         select.AddComponent(new RowLayout { Spacing = 20f, Alignment = LayoutAlignment.End });
         var upgrade = CaptionButton(select, sprites, "UpgradeBtn", "UPGRADE", IconKind.ArrowUp, UiPalette.Retry, Vector2.Zero);
         var play = CaptionButton(select, sprites, "PlayBtn", "PLAY", IconKind.Play, UiPalette.Go, Vector2.Zero);
+        var customize = CaptionButton(select, sprites, "CustomizeBtn", "CUSTOMIZE", IconKind.Gear, UiPalette.Accent, Vector2.Zero);
 
         return new HomeScreenParts
         {
@@ -108,6 +109,7 @@ public static class HomeScreenBuilder
             SelectButtons = select,
             Upgrade = upgrade,
             Play = play,
+            Customize = customize,
             TouchPanel = touch,
             UnlockedSprite = unlocked,
         };
