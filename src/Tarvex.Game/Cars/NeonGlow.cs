@@ -28,7 +28,7 @@ internal static class NeonGlow
         tubeObject.GetComponent<MeshRenderer>()!.CastShadows = false;
 
         var pool = new Material(new Color(0f, 0f, 0f, 0f)) { Name = "Neon pool", Unlit = true, MainTexture = PoolTexture() };
-        var poolMesh = new MeshBuilder().AddPlane(width + 1.4f, length + 1.2f);
+        var poolMesh = new MeshBuilder().Place(new Vector3(0f, 0.02f, 0f), Quaternion.Identity).AddPlane(width + 1.4f, length + 1.2f);
         var poolObject = CarParts.Draw(root, "Pool", poolMesh, pool);
         poolObject.GetComponent<MeshRenderer>()!.CastShadows = false;
         return (root, tubes, pool);
