@@ -28,7 +28,7 @@ internal static class NeonGlow
         tubeObject.GetComponent<MeshRenderer>()!.CastShadows = false;
 
         var pool = new Material(new Color(0f, 0f, 0f, 0f)) { Name = "Neon pool", Unlit = true, MainTexture = PoolTexture() };
-        var poolMesh = new MeshBuilder().Place(new Vector3(0f, 0.02f, 0f), Quaternion.Identity).AddPlane(width + 1.4f, length + 1.2f);
+        var poolMesh = new MeshBuilder().Place(new Vector3(0f, 0.02f, 0f), Quaternion.Identity).AddPlane(width + 2.6f, length + 2.2f);
         var poolObject = CarParts.Draw(root, "Pool", poolMesh, pool);
         poolObject.GetComponent<MeshRenderer>()!.CastShadows = false;
         return (root, tubes, pool);
@@ -46,7 +46,7 @@ internal static class NeonGlow
                 var dx = (x - half) / half;
                 var dy = (y - half) / half;
                 var d = MathF.Sqrt((dx * dx * 0.8f) + (dy * dy));
-                var a = Math.Clamp(1f - d, 0f, 1f);
+                var a = Math.Clamp((1f - d) / 0.55f, 0f, 1f);
                 t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * (3f - (2f * a))));
             }
         }
