@@ -88,6 +88,8 @@ internal sealed class DocsScreenshots(string folder, GraphicsPreset graphics, IL
     private List<(string Name, Action Shoot)> Shots() =>
     [
         ("garage.png", Garage),
+        ("show-room.png", ShowRoom),
+        ("shop.png", Shop),
         ("beginner-start.png", BeginnerStart),
         ("nitro-at-speed.png", NitroAtSpeed),
         ("stunt-jump.png", StuntJump),
@@ -100,6 +102,36 @@ internal sealed class DocsScreenshots(string folder, GraphicsPreset graphics, IL
         Runtime.Scenes.Load(SceneNames.Garage);
         Frames(150);
     }
+
+    /// <summary>The first car on the turntable with shop parts fitted: deep-dish rings, a wing, violet paint and cyan neon.</summary>
+    private void ShowRoom()
+    {
+        var prefs = Runtime.Prefs;
+        prefs.SetInt(PrefKeys.CarPrefixed(0, PrefKeys.RingID), 5);
+        prefs.SetInt(PrefKeys.CarPrefixed(0, PrefKeys.SpoilerID), 3);
+        prefs.SetInt(PrefKeys.CarPrefixed(0, PrefKeys.MirrorID), 1);
+        prefs.SetInt(PrefKeys.ColorCar + "0", 5);
+        prefs.SetInt(PrefKeys.NeonClr + "0", 1);
+        Runtime.Scenes.Load(SceneNames.Garage);
+        Frames(150);
+    }
+
+    /// <summary>The shop on its paint tab, opened with the home screen's customise button.</summary>
+    private void Shop()
+    {
+        Runtime.Scenes.Load(SceneNames.Garage);
+        Frames(60);
+        var canvas = Runtime.Scenes.ActiveScene.Find(GarageSceneBuilder.CanvasName)!;
+        Click(canvas, $"{HomeScreenBuilder.Name}/{HomeScreenBuilder.CarSelectMenuName}/{HomeScreenBuilder.SelectButtonsName}/CustomizeBtn");
+        Frames(10);
+        Click(canvas, $"{ShopBuilder.Name}/{ShopBuilder.TabsName}/ColorTab");
+        Frames(10);
+        Click(canvas, $"{ShopBuilder.Name}/{ShopBuilder.PanelsName}/Color/Items/Item4");
+        Frames(60);
+    }
+
+    private static void Click(SceneObject canvas, string path) =>
+        (canvas.FindChild(path)?.GetComponent<Platform.UI.Button>() ?? throw new TimeoutException($"no button {path}")).OnClick.Invoke();
 
     private void BeginnerStart()
     {

@@ -28,27 +28,29 @@ public sealed class ShowroomCars
     {
         if (!runtime.Services.TryGet<ShowroomCars>(out var cars))
         {
-            cars = Build(CarCatalogReader.LoadContent(runtime.Log));
+            cars = Build(CarCatalogReader.LoadContent(runtime.Log), ShopCatalog.For(runtime));
             runtime.Services.Register(cars);
         }
 
         return cars;
     }
 
-    public static ShowroomCars Build(CarCatalog catalog)
+    /// <param name="shop">What the shop sells, fitted to every car; the defaults when null.</param>
+    public static ShowroomCars Build(CarCatalog catalog, ShopCatalog? shop = null)
     {
+        shop ??= ShopCatalog.Defaults();
         var cars = new ShowroomCar[catalog.Count];
         var roots = new SceneObject[catalog.Count];
         for (var i = 0; i < cars.Length; i++)
         {
-            cars[i] = BuildCar(i, catalog[i]);
+            cars[i] = BuildCar(i, catalog[i], shop);
             roots[i] = cars[i].Root;
         }
 
         return new ShowroomCars(cars, roots);
     }
 
-    public static ShowroomCar BuildCar(int carIndex, CarData data)
+    public static ShowroomCar BuildCar(int carIndex, CarData data, ShopCatalog? shop = null)
     {
         var root = new SceneObject(data.Name) { Tag = CarTemplates.PlayerTag };
         var model = CarModelBuilder.Build(data);
@@ -77,6 +79,7 @@ public sealed class ShowroomCars
         }
 
         root.AddComponent<GarageSettings>();
+        CarCustomParts.Fit(root, carIndex, data, model, rings, shop ?? ShopCatalog.Defaults());
         return new ShowroomCar
         {
             CarIndex = carIndex,

@@ -169,6 +169,9 @@ public static class GarageSceneBuilder
             Loading = loading,
         };
         GarageBindings.Bind(parts);
+        ShopBuilder.Attach(canvas, controller, select, home, dialogs, sprites);
+        if (controller.customiseMenu is { ChildCount: > 1 } shop)
+            levelSelect.customMenuObject = shop.GetChild(1);
         return parts;
     }
 

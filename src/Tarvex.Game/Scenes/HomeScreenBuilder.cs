@@ -29,6 +29,7 @@ public static class HomeScreenBuilder
     private static readonly Vector2 BuySize = new(420f, 104f);
     private static readonly Vector2 ArrowSize = new(120f, 120f);
     private static readonly Vector2 BottomRightButton = new(270f, 104f);
+    private const float CustomizeSize = 120f;
 
     public static HomeScreenParts Build(SceneObject canvas, CarCatalog cars, SpriteLibrary sprites)
     {
@@ -79,10 +80,11 @@ public static class HomeScreenBuilder
         var priceBox = Rect(buy, "Price", TopCentre, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(400f, 44f));
         var price = Label(priceBox, "", 30f, UiPalette.Caption);
 
-        var select = Rect(menu, SelectButtonsName, BottomRight, BottomRight, new Vector2(-40f, 40f), new Vector2((2f * BottomRightButton.X) + 20f, BottomRightButton.Y));
+        var select = Rect(menu, SelectButtonsName, BottomRight, BottomRight, new Vector2(-40f, 40f), new Vector2((2f * BottomRightButton.X) + CustomizeSize + 40f, BottomRightButton.Y));
         select.AddComponent(new RowLayout { Spacing = 20f, Alignment = LayoutAlignment.End });
         var upgrade = CaptionButton(select, sprites, "UpgradeBtn", "UPGRADE", IconKind.ArrowUp, UiPalette.Retry, Vector2.Zero);
         var play = CaptionButton(select, sprites, "PlayBtn", "PLAY", IconKind.Play, UiPalette.Go, Vector2.Zero);
+        var customize = CustomizeButton(select, sprites);
 
         return new HomeScreenParts
         {
@@ -108,6 +110,7 @@ public static class HomeScreenBuilder
             SelectButtons = select,
             Upgrade = upgrade,
             Play = play,
+            Customize = customize,
             TouchPanel = touch,
             UnlockedSprite = unlocked,
         };
@@ -136,6 +139,18 @@ public static class HomeScreenBuilder
 
         more = RoundButton(top, sprites, "MoreGamesBtn", TopRight, new Vector2(-70f, -60f), IconKind.Star);
         return top;
+    }
+
+    /// <summary>A square button, so the row of three still clears the car strip on a 4:3 screen.</summary>
+    private static Button CustomizeButton(SceneObject parent, SpriteLibrary sprites)
+    {
+        var o = Rect(parent, "CustomizeBtn", Centre, Centre, Vector2.Zero, new Vector2(CustomizeSize, BottomRightButton.Y));
+        var face = Picture(o, Face(sprites, UiPalette.Accent), Color.White, takesPointer: true);
+        Icon(Rect(o, "Icon", TopCentre, Centre, new Vector2(0f, -38f), new Vector2(50f, 50f)), sprites.Icon(IconKind.Wheel), Color.White);
+        Label(Rect(o, "Label", new Vector2(0.5f, 0f), Centre, new Vector2(0f, 22f), new Vector2(CustomizeSize, 30f)), "CUSTOMIZE", 19f, Color.White);
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = face;
+        return button;
     }
 
     private static Button RoundButton(SceneObject parent, SpriteLibrary sprites, string name, Vector2 anchor, Vector2 position, IconKind icon)

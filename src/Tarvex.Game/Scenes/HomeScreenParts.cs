@@ -47,12 +47,15 @@ public sealed record HomeScreenParts
 
     public required Text Price { get; init; }
 
-    /// <summary>"Select_Buttons": upgrade then play, the two the car change holds still.</summary>
+    /// <summary>"Select_Buttons": upgrade then play, the two the car change holds still, then customise.</summary>
     public required SceneObject SelectButtons { get; init; }
 
     public required Button Upgrade { get; init; }
 
     public required Button Play { get; init; }
+
+    /// <summary>The third of "Select_Buttons": opens the customisation shop for an owned car.</summary>
+    public required Button Customize { get; init; }
 
     /// <summary>The transparent panel over the turntable that takes the drag.</summary>
     public required SceneObject TouchPanel { get; init; }

@@ -20,15 +20,17 @@ public sealed class LevelCars
     {
         if (!runtime.Services.TryGet<LevelCars>(out var cars))
         {
-            cars = Build(CarCatalogReader.LoadContent(runtime.Log), AudioLibrary.For(runtime));
+            cars = Build(CarCatalogReader.LoadContent(runtime.Log), AudioLibrary.For(runtime), ShopCatalog.For(runtime));
             runtime.Services.Register(cars);
         }
 
         return cars;
     }
 
-    public static LevelCars Build(CarCatalog catalog, AudioLibrary audio)
+    /// <param name="shop">What the shop sells, for the cars' rings, mirrors, spoilers, paint and neon; the defaults when null.</param>
+    public static LevelCars Build(CarCatalog catalog, AudioLibrary audio, ShopCatalog? shop = null)
     {
+        shop ??= ShopCatalog.Defaults();
         var templates = CarTemplates.BuildAll(catalog, audio);
         foreach (var t in templates)
         {
@@ -39,6 +41,7 @@ public sealed class LevelCars
                 maxSpeed = [.. upgrades.MaxSpeed],
                 brakeUpgrade = [.. upgrades.BrakeUpgrade],
             });
+            CarCustomParts.Fit(t.Root, t.CarIndex, t.Data, t.Model, t.RingSlots, shop);
         }
 
         return new LevelCars(templates);
