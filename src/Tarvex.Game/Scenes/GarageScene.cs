@@ -24,4 +24,6 @@ public sealed record GarageScene
     public required GarageDialogs Dialogs { get; init; }
 
     public required SceneObject LoadingOverlay { get; init; }
+
+    public required PromotionDialogs Promotion { get; init; }
 }

@@ -96,6 +96,7 @@ public static class GarageSceneBuilder
         touch.Up.AddListener(room.RotateObject.touchPanelup);
 
         GarageBindings.Bind(controller, select, home, panels, dialogs, overlay);
+        var promotion = PromotionDialogsBuilder.Build(canvas, sprites, controller, home);
         return new GarageScene
         {
             Controller = controller,
@@ -107,6 +108,7 @@ public static class GarageSceneBuilder
             Panels = panels,
             Dialogs = dialogs,
             LoadingOverlay = overlay,
+            Promotion = promotion,
         };
     }
 
