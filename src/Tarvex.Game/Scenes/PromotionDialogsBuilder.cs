@@ -150,7 +150,7 @@ public static class PromotionDialogsBuilder
         card.AddComponent<Dialog>();
         ok = CaptionButton(Rect(card, "Buttons", new Vector2(0.5f, 0f), Centre, new Vector2(0f, 100f), new Vector2(860f, 110f)), sprites, "OkBtn", "OK", IconKind.Check, Green, Vector2.Zero);
         var holder = Rect(root, "Message", Centre, Centre, new Vector2(0f, 60f), new Vector2(860f, 200f));
-        Label(holder, NoConnectionText, 42f, Color.White).Owner.Name = "Text";
+        Label(Fill(holder, "Text"), NoConnectionText, 42f, Color.White);
         root.SetActive(false);
         return root;
     }
