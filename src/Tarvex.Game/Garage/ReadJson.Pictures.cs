@@ -103,6 +103,12 @@ public sealed partial class ReadJson
     {
         adImage?.Owner.SetActive(false);
         var link = Prefs.GetString(PromoKeys.Numbered(PromoKeys.AppLink, currentindex), "0");
+        if (!HttpFetcher.IsWebAddress(link, out _))
+        {
+            Runtime.Log.Error($"Promotion picture: the stored link \"{InstalledApps.Printable(link)}\" is not an http or https address; nothing is opened.");
+            return;
+        }
+
         if (Runtime.Services.TryGet<IAddressOpener>(out var opener))
             opener.Open(link);
         else

@@ -16,7 +16,8 @@ namespace Tarvex.Game.Tests.Garage;
 /// </summary>
 internal sealed class PromotionWorld : IDisposable
 {
-    public const float LimitSeconds = 600f;
+    // Headless frames run far faster than real time, and a request may take its whole time-out.
+    public const float LimitSeconds = 20_000f;
 
     private readonly bool _ownsFolders;
 
