@@ -1,6 +1,7 @@
 using System.Globalization;
 using Microsoft.Extensions.Configuration;
 using Tarvex.Game.Cars;
+using Tarvex.Game.Garage;
 using Tarvex.Game.Services;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Services;
@@ -28,6 +29,7 @@ internal static class ServiceSetup
         var links = ReadLinks(config.GetSection("Links"));
         runtime.Services.Register(links);
         runtime.Services.Register<IAddressOpener>(new SystemAddressOpener(log, new AddressOpenerOptions { ExtraSchemes = ReadSchemes(config.GetSection("Links"), log) }));
+        runtime.Services.Register(new PromotionServices(dataDir, new HttpFetcher(), new InstalledApps()));
         runtime.Services.Register<IReviewService>(new RatingCardReviewService(runtime, new RatingCardOptions { AppName = "Tarvex" }));
     }
 
@@ -40,6 +42,11 @@ internal static class ServiceSetup
             PackageId = NonEmpty(section["PackageId"]) ?? defaults.PackageId,
             StorePageFormat = NonEmpty(section["StorePageFormat"]) ?? defaults.StorePageFormat,
             MakerPage = NonEmpty(section["MakerPage"]) ?? defaults.MakerPage,
+            StoreAppLinkFormat = NonEmpty(section["StoreAppLinkFormat"]) ?? defaults.StoreAppLinkFormat,
+            RatePageFormat = NonEmpty(section["RatePageFormat"]) ?? defaults.RatePageFormat,
+            SisterPackageId = NonEmpty(section["SisterPackageId"]) ?? defaults.SisterPackageId,
+            PromotionApiHost = NonEmpty(section["PromotionApiHost"]) ?? defaults.PromotionApiHost,
+            ConnectivityProbe = NonEmpty(section["ConnectivityProbe"]) ?? defaults.ConnectivityProbe,
         };
     }
 

@@ -33,4 +33,6 @@ public sealed record GarageScene
 
     /// <summary>"Loading": its first child is the loading screen shown while a level loads.</summary>
     public required SceneObject Loading { get; init; }
+
+    public required PromotionDialogs Promotion { get; init; }
 }

@@ -152,6 +152,7 @@ public static class GarageSceneBuilder
         touch.Down.AddListener(room.RotateObject.touchPaneldown);
         touch.Up.AddListener(room.RotateObject.touchPanelup);
 
+        var promotion = PromotionDialogsBuilder.Build(canvas, sprites, controller, home);
         var parts = new GarageScene
         {
             Controller = controller,
@@ -167,6 +168,7 @@ public static class GarageSceneBuilder
             LevelLists = lists,
             Dialogs = dialogs,
             Loading = loading,
+            Promotion = promotion,
         };
         GarageBindings.Bind(parts);
         ShopBuilder.Attach(canvas, controller, select, home, dialogs, sprites);

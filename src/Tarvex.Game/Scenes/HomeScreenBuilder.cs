@@ -23,6 +23,8 @@ public static class HomeScreenBuilder
     public const string TouchPanelName = "TouchPanel";
     public const string BuyName = "BuyButton";
     public const string LockName = "Lock";
+    public const string KorvaButtonName = "KorvaAdBtn";
+    public const string GiftIconName = "Gift_Icon";
 
     public static readonly Vector2 CellSize = new(200f, 112f);
     public const float CellSpacing = 16f;
@@ -40,6 +42,11 @@ public static class HomeScreenBuilder
         var root = Fill(canvas, Name);
         var top = TopBar(root, sprites, out var coinText, out var coins, out var settings, out var more);
         var menu = Fill(root, CarSelectMenuName);
+        var moreApps = RoundButton(top, sprites, "MoreAppsBtn", TopRight, new Vector2(-540f, -60f), IconKind.Play);
+        var korva = RoundButton(root, sprites, KorvaButtonName, TopRight, new Vector2(-70f, -190f), IconKind.Wheel);
+        var gift = RoundButton(root, sprites, GiftIconName, TopRight, new Vector2(-70f, -300f), IconKind.Coin);
+        gift.Owner.AddComponent(GiftAnimator());
+        gift.Owner.SetActive(false);
 
         // Name, counter and padlock stacked under the top bar; the padlock, last, comes and goes alone.
         var title = Rect(menu, "CarTitle", TopCentre, TopCentre, new Vector2(0f, -150f), new Vector2(900f, 240f));
@@ -95,6 +102,9 @@ public static class HomeScreenBuilder
             CoinsButton = coins,
             SettingsButton = settings,
             MoreGamesButton = more,
+            MoreAppsButton = moreApps,
+            KorvaButton = korva,
+            GiftButton = gift,
             CarName = carName,
             CarCounter = counter,
             Strip = strip,
@@ -205,6 +215,14 @@ public static class HomeScreenBuilder
         var badge = Rect(cell, "LockPicture", TopRight, Centre, new Vector2(-22f, -22f), new Vector2(40f, 40f));
         Icon(badge, sprites.Icon(IconKind.Lock), UiPalette.Gold);
         return button;
+    }
+
+    /// <summary>The gift icon's vanish: a swell, then down to nothing.</summary>
+    private static Animator GiftAnimator()
+    {
+        var animator = new Animator();
+        animator.AddState(new AnimationClip(Garage.MainUtility.GiftIconDestroyAnim).Track("", AnimatedProperty.Scale, new Keyframe(0f, 1f), new Keyframe(0.1f, 1.25f), new Keyframe(0.3f, 0f)));
+        return animator;
     }
 
     /// <summary>The buy button's two states: a squeeze while the price turns into "Buy Now", then a settle.</summary>

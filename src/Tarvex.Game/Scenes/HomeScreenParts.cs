@@ -21,6 +21,15 @@ public sealed record HomeScreenParts
 
     public required Button MoreGamesButton { get; init; }
 
+    /// <summary>Opens the more-games list.</summary>
+    public required Button MoreAppsButton { get; init; }
+
+    /// <summary>The sister game's button, shown while the sister game is not installed.</summary>
+    public required Button KorvaButton { get; init; }
+
+    /// <summary>The gift icon, shown once a promotion picture is stored; opens the full-screen picture.</summary>
+    public required Button GiftButton { get; init; }
+
     public required Text CarName { get; init; }
 
     public required RichText CarCounter { get; init; }

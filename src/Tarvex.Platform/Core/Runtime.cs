@@ -61,6 +61,12 @@ public sealed class Runtime
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Whether the game's window has the focus; true headless until a test says otherwise.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised on the main thread when the window loses (false) or regains (true) the focus: the game's pause and resume.</summary>
+    public event Action<bool>? FocusChanged;
+
     internal ComponentDispatch Dispatch { get; }
 
     internal SequenceRunner Sequences { get; }
@@ -68,6 +74,27 @@ public sealed class Runtime
     internal DelayedCallRunner DelayedCalls { get; }
 
     internal Destroyer Destroyer { get; }
+
+    /// <summary>The host reports the window's focus; a change raises <see cref="FocusChanged"/>, each listener's fault logged apart.</summary>
+    public void ReportFocus(bool focused)
+    {
+        if (focused == HasFocus)
+            return;
+        HasFocus = focused;
+        if (FocusChanged is not { } handlers)
+            return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<bool>)handler)(focused);
+            }
+            catch (Exception e)
+            {
+                _log.Error($"A focus listener failed: {e}");
+            }
+        }
+    }
 
     /// <summary>Asks the host to end after this frame.</summary>
     public void Quit() => QuitRequested = true;

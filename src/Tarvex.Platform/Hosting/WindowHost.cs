@@ -154,6 +154,7 @@ public sealed class WindowHost : IDisposable
             _finalShotTaken = true;
         }
 
+        Runtime.ReportFocus(Rl.IsWindowFocused());
         var scene = Runtime.Scenes.ActiveScene;
         Runtime.RunFrame(delta);
         _sceneSwapped = !ReferenceEquals(scene, Runtime.Scenes.ActiveScene);

@@ -8,7 +8,7 @@ public sealed class HomeScreenLayoutTests
     /// <summary>The home screen's controls and panels that must never cover one another.</summary>
     private static readonly string[] Pieces =
     [
-        "TopBar/SettingsBtn", "TopBar/Title", "TopBar/CoinPanel", "TopBar/MoreGamesBtn",
+        "TopBar/SettingsBtn", "TopBar/Title", "TopBar/CoinPanel", "TopBar/MoreGamesBtn", "TopBar/MoreAppsBtn", "KorvaAdBtn",
         "CarSelectMenu/CarTitle/Car Name", "CarSelectMenu/CarTitle/Car Selected Txt", "CarSelectMenu/CarTitle/Lock",
         "CarSelectMenu/PrevBtn", "CarSelectMenu/NextBtn", "CarSelectMenu/Car Details",
         "CarSelectMenu/Car Selection/Car0", "CarSelectMenu/Car Selection/Car1", "CarSelectMenu/Car Selection/Car2", "CarSelectMenu/Car Selection/Car3",

@@ -1,0 +1,165 @@
+using Tarvex.FeedServer;
+using Tarvex.Game.Garage;
+using Tarvex.Game.Scenes;
+using Tarvex.Game.Services;
+using Tarvex.Platform.Core;
+using Tarvex.Platform.Hosting;
+using Tarvex.Platform.Services;
+using Tarvex.Platform.Storage;
+using Tarvex.Platform.UI;
+
+namespace Tarvex.Game.Tests.Garage;
+
+/// <summary>
+/// The real garage, headless, with the promotion services pointed at a local feed server (or at a
+/// closed port), a temporary data folder and XDG folder, and an opener that records addresses.
+/// </summary>
+internal sealed class PromotionWorld : IDisposable
+{
+    // Headless frames run far faster than real time, and a request may take its whole time-out.
+    public const float LimitSeconds = 20_000f;
+
+    private readonly bool _ownsFolders;
+
+    public PromotionWorld(FeedServer.FeedServer? server, MemoryPrefsStore? prefs = null, string? data = null, string? xdg = null)
+    {
+        _ownsFolders = data == null;
+        Data = data ?? Directory.CreateTempSubdirectory("tarvex-promo-data-").FullName;
+        Xdg = xdg ?? Directory.CreateTempSubdirectory("tarvex-promo-xdg-").FullName;
+        Prefs = prefs ?? new MemoryPrefsStore();
+        Host = new HeadlessHost(new RuntimeOptions { Log = Log, Prefs = Prefs });
+        // Port 9 on loopback: nothing listens, so every request fails at once.
+        var host = server?.BaseAddress ?? "http://127.0.0.1:9";
+        Links = new GameLinks { PromotionApiHost = host, ConnectivityProbe = host + "/probe" };
+        Runtime.Services.Register(Links);
+        Fetcher = new HttpFetcher(new HttpFetchOptions { ConnectTimeout = TimeSpan.FromSeconds(2), TotalTimeout = TimeSpan.FromSeconds(3), MaxRedirects = 3 });
+        Runtime.Services.Register(new PromotionServices(Data, Fetcher, new InstalledApps(Environment)));
+        Runtime.Services.Register<IAddressOpener>(Opener);
+        GameScenes.RegisterAll(Runtime);
+        Host.LoadScene(SceneNames.Garage);
+        Host.RunSeconds(0.1f);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Runtime Runtime => Host.Runtime;
+
+    public ListLog Log { get; } = new();
+
+    public MemoryPrefsStore Prefs { get; }
+
+    public GameLinks Links { get; }
+
+    public HttpFetcher Fetcher { get; }
+
+    public RecordingOpener Opener { get; } = new();
+
+    public string Data { get; }
+
+    public string Xdg { get; }
+
+    public MainUtility Controller => MainUtility.Instance!;
+
+    public ReadJson Reader => ReadJson.Instance!;
+
+    public SceneObject List => Controller.moreAppContent!;
+
+    /// <summary>The list area: frame, list, loading view, message, retry.</summary>
+    public SceneObject Area => List.GetChild(1).GetChild(0);
+
+    public SceneObject Entries => Area.GetChild(1);
+
+    public bool Loading => Area.GetChild(2).ActiveSelf;
+
+    public bool RetryShown => Area.GetChild(4).ActiveSelf;
+
+    public string Message => Area.GetChild(3).GetComponent<Text>()!.Text;
+
+    public Button MoreApps => Find("Canvas/HomeScreen/TopBar/MoreAppsBtn").GetComponent<Button>()!;
+
+    public Button Retry => Area.GetChild(4).GetComponent<Button>()!;
+
+    public Button Korva => Controller.korvaAdBtn!.GetComponent<Button>()!;
+
+    public Button Install => Controller.AppInstallDialog!.GetChild(1).GetChild(1).GetChild(1).GetComponent<Button>()!;
+
+    public SceneObject Find(string path) => Runtime.Scenes.ActiveScene.FindPath(path) ?? throw new InvalidOperationException("no " + path);
+
+    public void Click(Button button)
+    {
+        button.OnClick.Invoke();
+        Host.RunFrames(1);
+    }
+
+    public void Until(Func<bool> condition, string what) => Host.RunUntil(condition, LimitSeconds, what);
+
+    /// <summary>Opens the list and waits until it shows entries or the connection message.</summary>
+    public void OpenList()
+    {
+        Click(MoreApps);
+        Until(() => !Loading || !List.ActiveSelf, "the list leaves its loading view");
+    }
+
+    public void CloseList()
+    {
+        List.SetActive(false);
+        Host.RunFrames(1);
+    }
+
+    /// <summary>Waits for the feed reader to finish, pictures included.</summary>
+    public void FetchSettles() => Until(() => Controller.CheckConnection_Cou is not { IsRunning: true } && Reader.ApiCalling_Cou is not { IsRunning: true }, "the connection check and the feed fetch end");
+
+    public void Installed(string package) => File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(Xdg, "applications")).FullName, package + ".desktop"), "[Desktop Entry]\nType=Application\n");
+
+    public void Resume()
+    {
+        Runtime.ReportFocus(false);
+        Host.RunFrames(1);
+        Runtime.ReportFocus(true);
+        Host.RunFrames(1);
+    }
+
+    public bool Logged(string fragment, LogSeverity atLeast = LogSeverity.Warning)
+    {
+        foreach (var e in Log.Entries)
+        {
+            if (e.Severity >= atLeast && e.Message.Contains(fragment, StringComparison.Ordinal))
+                return true;
+        }
+
+        return false;
+    }
+
+    public void Dispose()
+    {
+        // Leaving the garage ends its reader, so the next world on this thread publishes its own.
+        Runtime.Scenes.Register("Empty", static _ => { });
+        Runtime.Scenes.Load("Empty");
+        Host.RunFrames(1);
+        Fetcher.Dispose();
+        if (_ownsFolders)
+        {
+            Directory.Delete(Data, recursive: true);
+            Directory.Delete(Xdg, recursive: true);
+        }
+    }
+
+    private string? Environment(string name) => name switch
+    {
+        "XDG_DATA_HOME" => Xdg,
+        "XDG_DATA_DIRS" => Path.Combine(Xdg, "none"),
+        _ => null,
+    };
+
+    /// <summary>Records every address instead of opening it.</summary>
+    internal sealed class RecordingOpener : IAddressOpener
+    {
+        public List<string> Opened { get; } = [];
+
+        public bool Open(string address)
+        {
+            Opened.Add(address);
+            return true;
+        }
+    }
+}
