@@ -1,5 +1,7 @@
 using System.Numerics;
+using Tarvex.Platform.Core;
 using Tarvex.Platform.Input;
+using Tarvex.Platform.UI;
 
 namespace Tarvex.Testing;
 
@@ -21,6 +23,22 @@ public sealed class PointerOverlay
     {
         _position = pixels;
         _down = down;
+    }
+
+    /// <summary>Presses and releases the pointer on the centre of a UI control, through the window's input.</summary>
+    public void Tap(WindowRun window, SceneObject control)
+    {
+        var rect = control.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{control.Name}' is not a UI control.");
+        var canvas = rect.Owner.GetComponentInParent<Canvas>() ?? throw new InvalidOperationException($"'{control.Name}' is on no canvas.");
+        var box = rect.CanvasRect;
+        var centre = canvas.CanvasToScreen(new Vector2(box.X + (box.Width / 2f), box.Y + (box.Height / 2f)));
+        Set(centre, down: false);
+        window.RunFrames(1);
+        Set(centre, down: true);
+        window.RunFrames(2);
+        Set(centre, down: false);
+        window.RunFrames(2);
+        Set(new Vector2(-100f, -100f), down: false);
     }
 
     private sealed class Source(PointerOverlay owner) : IInputSource

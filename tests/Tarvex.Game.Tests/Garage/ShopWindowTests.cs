@@ -131,19 +131,5 @@ public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
             turntable.Transform.Rotation = EulerMath.FromEuler(-90f, 0f, 0f);
     }
 
-    /// <summary>Presses and releases the pointer on the centre of a control, through the window's input.</summary>
-    private void Tap(WindowRun window, SceneObject control)
-    {
-        var rect = control.GetComponent<RectTransform>()!;
-        var canvas = rect.Owner.GetComponentInParent<Canvas>()!;
-        var box = rect.CanvasRect;
-        var centre = canvas.CanvasToScreen(new Vector2(box.X + (box.Width / 2f), box.Y + (box.Height / 2f)));
-        _pointer.Set(centre, down: false);
-        window.RunFrames(1);
-        _pointer.Set(centre, down: true);
-        window.RunFrames(2);
-        _pointer.Set(centre, down: false);
-        window.RunFrames(2);
-        _pointer.Set(new Vector2(-100f, -100f), down: false);
-    }
+    private void Tap(WindowRun window, SceneObject control) => _pointer.Tap(window, control);
 }
