@@ -4,25 +4,35 @@ using System.Globalization;
 namespace Tarvex.Bench;
 
 /// <summary>
-/// Process start to the first drawn frame of the first level: the game is started with its
-/// hidden <c>--exit-at-level-frame</c> switch, prints the time of that frame and exits. The
-/// first start (a new data folder) is reported apart; the median is over the starts after it.
+/// Process start to the first drawn frame of the first level, and of the garage a plain start
+/// lands in: the game is started with its hidden <c>--exit-at-level-frame</c> switch, prints the
+/// time of that frame and exits. The first start (a new data folder) is reported apart; the
+/// median is over the starts after it.
 /// </summary>
 internal sealed class ColdStartBench(BenchOptions options)
 {
     /// <summary>What the game prints at the frame; must match the game's probe.</summary>
     private const string Marker = "level-frame ";
     private const double GoalMilliseconds = 1500;
+
+    /// <summary>The splash holds the garage back a second, so its goal is a second longer.</summary>
+    private const double GarageGoalMilliseconds = 2500;
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);
 
     public IEnumerable<ResultRow> Run(string executable, string dataDir)
+    {
+        yield return Measure(executable, Path.Combine(dataDir, "level"), ["--level", "0"], "Cold start to the first level frame", GoalMilliseconds, "level 1");
+        yield return Measure(executable, Path.Combine(dataDir, "garage"), [], "Cold start to the first garage frame", GarageGoalMilliseconds, "through the splash");
+    }
+
+    private ResultRow Measure(string executable, string dataDir, string[] args, string name, double goal, string what)
     {
         var starts = new SampleSet();
         double first = double.NaN;
         string? failure = null;
         for (var run = 0; run <= options.ColdStarts && failure == null; run++)
         {
-            var ms = StartOnce(executable, dataDir, out failure);
+            var ms = StartOnce(executable, dataDir, args, out failure);
             if (run == 0)
                 first = ms;
             else if (!double.IsNaN(ms))
@@ -30,19 +40,15 @@ internal sealed class ColdStartBench(BenchOptions options)
         }
 
         if (failure != null)
-        {
-            yield return ResultRow.Missing("Cold start to the first level frame", "≤ 1500 ms", failure);
-            yield break;
-        }
-
-        yield return ResultRow.AtMost("Cold start to the first level frame", starts.Median, " ms", GoalMilliseconds,
-            $"median of {starts.Count} starts of the built game, level 1 at 1280×720; first start with a new data folder {first:0} ms");
+            return ResultRow.Missing(name, string.Create(CultureInfo.InvariantCulture, $"≤ {goal:0} ms"), failure);
+        return ResultRow.AtMost(name, starts.Median, " ms", goal,
+            $"median of {starts.Count} starts of the built game, {what} at 1280×720; first start with a new data folder {first:0} ms");
     }
 
-    private static double StartOnce(string executable, string dataDir, out string? failure)
+    private static double StartOnce(string executable, string dataDir, string[] args, out string? failure)
     {
         failure = null;
-        var info = GameExecutable.StartInfo(executable, ["--level", "0", "--data-dir", dataDir, "--uncapped", "--exit-at-level-frame"]);
+        var info = GameExecutable.StartInfo(executable, [.. args, "--data-dir", dataDir, "--uncapped", "--exit-at-level-frame"]);
         var before = DateTime.UtcNow.Ticks;
         using var process = Process.Start(info)!;
         process.ErrorDataReceived += static (_, _) => { };
@@ -64,7 +70,7 @@ internal sealed class ColdStartBench(BenchOptions options)
 
         if (at == null)
         {
-            failure = $"the game exited with {process.ExitCode} without drawing a level frame";
+            failure = $"the game exited with {process.ExitCode} without drawing the frame";
             return double.NaN;
         }
 

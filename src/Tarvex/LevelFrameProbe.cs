@@ -1,12 +1,13 @@
 using System.Globalization;
-using Tarvex.Game.Level;
+using Tarvex.Game.Scenes;
 using Tarvex.Platform.Core;
 
 namespace Tarvex;
 
 /// <summary>
-/// For the start-up benchmark (<c>--exit-at-level-frame</c>): once the first frame of a level
-/// scene has been drawn, prints "level-frame" and the UTC time in ticks, and ends the run.
+/// For the start-up benchmark (<c>--exit-at-level-frame</c>): once the first frame of the scene
+/// the splash hands over to has been drawn (the level with <c>--level</c>, the garage
+/// without), prints "level-frame" and the UTC time in ticks, and ends the run.
 /// </summary>
 internal sealed class LevelFrameProbe : IFrameListener, IDisposable
 {
@@ -22,7 +23,7 @@ internal sealed class LevelFrameProbe : IFrameListener, IDisposable
 
     public void OnFrameEnd(Runtime runtime)
     {
-        if (_done || _drawing == null || LevelModes.ForScene(_drawing.Name) == null)
+        if (_done || _drawing == null || _drawing.Name == SceneNames.Splash || _drawing.Roots.Count == 0)
             return;
         _done = true;
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Marker} {DateTime.UtcNow.Ticks}"));
