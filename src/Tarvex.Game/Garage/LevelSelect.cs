@@ -127,6 +127,10 @@ public sealed partial class LevelSelect : Component
     public void purchaseLevel(int LID)
     {
         lockLevelDialog?.SetActive(false);
+
+        // A second click in the same frame finds the level bought already and pays nothing.
+        if (!IsLocked(LID))
+            return;
         var prefs = Runtime.Prefs;
         var coins = Controller?.State.Coins ?? Math.Max(0, Economy.CoinBalance.Read(prefs));
         if (coins < LevelPrice)

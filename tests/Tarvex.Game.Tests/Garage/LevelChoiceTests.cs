@@ -61,7 +61,8 @@ public sealed class LevelChoiceTests
     [Theory]
     [InlineData(5000, true)]
     [InlineData(4999, false)]
-    public void A_locked_level_is_offered_for_5000_coins_and_exactly_5000_buys_it(int coins, bool buys)
+    [InlineData(10000, true)]
+    public void A_locked_level_is_offered_for_5000_coins_and_exactly_5000_buys_it_once_however_often_it_is_clicked(int coins, bool buys)
     {
         var world = new GarageWorld(p =>
         {
@@ -78,10 +79,11 @@ public sealed class LevelChoiceTests
 
         var buy = dialog.GetChild(0).GetChild(3).GetChild(1).GetComponent<Button>()!;
         buy.OnClick.Invoke();
+        buy.OnClick.Invoke();
         world.Frames(1);
         Assert.False(dialog.ActiveSelf);
         Assert.Equal(buys ? 0 : 1, world.Prefs.GetInt("LockLevelID13", 1));
-        Assert.Equal(buys ? 0 : coins, world.Prefs.GetInt("TotalCoins"));
+        Assert.Equal(buys ? coins - 5000 : coins, world.Prefs.GetInt("TotalCoins"));
         Assert.Equal(5000, world.Prefs.GetInt("purchaseObjectPr"));
         Assert.Equal(!buys, world.View.CoinDialog.ActiveSelf);
         if (!buys)
