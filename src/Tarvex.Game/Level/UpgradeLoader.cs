@@ -48,11 +48,14 @@ public sealed class UpgradeLoader : Component
 
         var prefs = Runtime.Prefs;
         var carId = prefs.GetInt(PrefKeys.CarID);
-        i = UpgradeRules.Cap(prefs.GetInt(PrefKeys.EngineLevel(carId)));
-        j = UpgradeRules.Cap(prefs.GetInt(PrefKeys.SpeedLevel(carId)));
-        k = UpgradeRules.Cap(prefs.GetInt(PrefKeys.BrakeLevel(carId)));
-        car.enginePower = UpgradeRules.Entry(enginePower, i);
-        car.maxSpeed = UpgradeRules.Entry(maxSpeed, j);
-        car.brakePower = UpgradeRules.Entry(brakeUpgrade, k) + UpgradeRules.BrakeBonus(carId, k);
+        var engine = prefs.GetInt(PrefKeys.EngineLevel(carId));
+        var speed = prefs.GetInt(PrefKeys.SpeedLevel(carId));
+        var brake = prefs.GetInt(PrefKeys.BrakeLevel(carId));
+        i = UpgradeRules.Cap(engine);
+        j = UpgradeRules.Cap(speed);
+        k = UpgradeRules.Cap(brake);
+        car.enginePower = UpgradeRules.Value(enginePower, engine);
+        car.maxSpeed = UpgradeRules.Value(maxSpeed, speed);
+        car.brakePower = UpgradeRules.Value(brakeUpgrade, brake) + UpgradeRules.BrakeBonus(carId, brake);
     }
 }

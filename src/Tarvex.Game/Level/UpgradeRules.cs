@@ -2,8 +2,9 @@ namespace Tarvex.Game.Level;
 
 /// <summary>
 /// How saved upgrade levels become the car's engine power, top speed and brake power: levels
-/// capped at 9 for the ten-entry tables, a per-car brake bonus on top, and fixed values in
-/// the Stunt scene whatever the upgrades.
+/// capped at 9 for the ten-entry tables, one more step of the table's last rise for a full
+/// track (10), a per-car brake bonus on top, and fixed values in the Stunt scene whatever the
+/// upgrades. Every one of the ten paid steps is felt.
 /// </summary>
 public static class UpgradeRules
 {
@@ -14,7 +15,7 @@ public static class UpgradeRules
     public const float StuntMaxSpeed = 1000f;
     public const float StuntBrakePower = 1400f;
 
-    /// <summary>Brake bonus by car (rows 0 to 3; later cars use the last) and brake level band (0-4, 5-8, 9).</summary>
+    /// <summary>Brake bonus by car (rows 0 to 3; later cars use the last) at brake levels 0, 5 and 10; the levels between rise evenly.</summary>
     private static readonly int[,] BrakeBonusTable =
     {
         { 6000, 15000, 20000 },
@@ -26,11 +27,30 @@ public static class UpgradeRules
     /// <summary>Levels of 10 or more read as 9; smaller values are used as stored.</summary>
     public static int Cap(int level) => level >= 10 ? TopTableLevel : level;
 
+    /// <summary>
+    /// The car's brake bonus at a stored brake level (0 to 10): the table's three marks at
+    /// levels 0, 5 and 10, with even steps between them, so each paid brake step adds to it.
+    /// </summary>
     public static int BrakeBonus(int carIndex, int brakeLevel)
     {
         var row = Math.Clamp(carIndex, 0, BrakeBonusTable.GetLength(0) - 1);
-        var band = brakeLevel <= 4 ? 0 : brakeLevel <= 8 ? 1 : 2;
-        return BrakeBonusTable[row, band];
+        var level = Math.Clamp(brakeLevel, 0, 10);
+        var (from, to, share) = level <= 5
+            ? (BrakeBonusTable[row, 0], BrakeBonusTable[row, 1], level / 5f)
+            : (BrakeBonusTable[row, 1], BrakeBonusTable[row, 2], (level - 5) / 5f);
+        return (int)MathF.Round(from + ((to - from) * share));
+    }
+
+    /// <summary>
+    /// The table's value at a stored level: the capped entry, and for a full track (10 or more)
+    /// one more rise like the table's last, so the tenth step is not paid for nothing.
+    /// </summary>
+    public static float Value(IReadOnlyList<float> table, int storedLevel)
+    {
+        var entry = Entry(table, Cap(storedLevel));
+        if (storedLevel < 10 || table.Count < 2)
+            return entry;
+        return entry + Math.Max(0f, table[^1] - table[^2]);
     }
 
     /// <summary>

@@ -41,11 +41,8 @@ public class UpgradeEffectTests(ITestOutputHelper output)
         }
 
         output.WriteLine($"car {car} {track}: {string.Join(", ", figures.Select(v => MathF.Abs(v).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture)))}");
-        for (var level = 1; level <= 9; level++)
+        for (var level = 1; level <= 10; level++)
             Assert.True(figures[level] < figures[level - 1], $"car {car} {track}: level {level} gives {MathF.Abs(figures[level]):0.000}, level {level - 1} gave {MathF.Abs(figures[level - 1]):0.000}");
-
-        // The loader reads the top table entry for a fully upgraded track as for level 9.
-        Assert.True(figures[10] <= figures[9], $"car {car} {track}: level 10 is worse than level 9");
     }
 
     [Theory]
