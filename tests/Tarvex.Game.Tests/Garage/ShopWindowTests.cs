@@ -99,7 +99,9 @@ public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
         Tap(window, view.Play.Owner);
         window.RunUntil(() => !MainUtility.Instance!.IsSliding, "the levels slide in", LimitSeconds);
         window.RunFrames(30);
-        Tap(window, view.Levels.FindChild("LevelPkg/Modes/BEGINNER")!);
+        Tap(window, view.Levels.FindChild("LevelPkg/Content/Card/Modes/BEGINNER")!);
+        window.RunFrames(70);
+        Tap(window, view.Levels.FindChild("BeginnerLevels/Content/Card/Grid/Level1")!);
         window.RunUntil(() => runtime.Scenes.ActiveSceneName == SceneNames.BeginnerLevels && Game.Level.VehicleLoader.Instant?.Car != null, "Beginner level 1 starts", LimitSeconds);
         window.RunFrames(90);
 
