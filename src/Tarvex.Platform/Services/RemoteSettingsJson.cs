@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Unicode;
 using Tarvex.Platform.Core;
 
 namespace Tarvex.Platform.Services;
@@ -13,14 +14,26 @@ internal static class RemoteSettingsJson
         MaxDepth = 8,
     };
 
+    private static readonly byte[] ByteOrderMark = [0xef, 0xbb, 0xbf];
+
     /// <summary>
-    /// Fills <paramref name="values"/> from <paramref name="json"/>. A document that is not an
-    /// object fails with <paramref name="problem"/>; members that are not 32-bit whole numbers
-    /// are skipped with a warning naming <paramref name="source"/>.
+    /// Fills <paramref name="values"/> from <paramref name="json"/> (a leading byte-order mark is
+    /// allowed). A document that is not UTF-8 or not an object fails with <paramref name="problem"/>;
+    /// members that are not 32-bit whole numbers are skipped with a warning naming <paramref name="source"/>.
     /// </summary>
     public static bool TryRead(ReadOnlyMemory<byte> json, string source, ILog log, Dictionary<string, int> values, out string problem)
     {
         values.Clear();
+        if (json.Span.StartsWith(ByteOrderMark))
+            json = json[ByteOrderMark.Length..];
+
+        // The reader checks names and strings only when they are turned into text, and then throws outside JsonException.
+        if (!Utf8.IsValid(json.Span))
+        {
+            problem = "not UTF-8 text";
+            return false;
+        }
+
         try
         {
             using var document = JsonDocument.Parse(json, Options);
@@ -41,7 +54,7 @@ internal static class RemoteSettingsJson
             problem = "";
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             values.Clear();
             problem = e.Message;
