@@ -129,8 +129,13 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
     private void RunHeadless(Runtime runtime)
     {
         var host = new HeadlessHost(runtime);
-        var limit = options.Seconds ?? float.PositiveInfinity;
-        while (!runtime.QuitRequested && runtime.Time.UnscaledTime < limit - 1e-4f)
+        if (options.Seconds is { } seconds)
+        {
+            host.RunForSeconds(seconds);
+            return;
+        }
+
+        while (!runtime.QuitRequested)
             host.RunFrames(1);
     }
 }
