@@ -1,5 +1,6 @@
 using Tarvex.Game.Clock;
 using Tarvex.Game.Garage;
+using Tarvex.Game.Level;
 using Tarvex.Game.Scenes;
 using Tarvex.Game.State;
 using Tarvex.Platform.Core;
@@ -73,7 +74,7 @@ public sealed partial class LevelResultScript : Component
         StopLevelSounds(music: true, drivingSounds: false);
 
         var prefs = Runtime.Prefs;
-        if (RestartCounter.TrySpend(prefs, prefs.GetInt(PrefKeys.LevelID)))
+        if (RestartCounter.TrySpend(prefs, LevelIndex()))
         {
             Runtime.Log.Info("<color=red> Game Over  </color>");
             Runtime.Scenes.Reload();
@@ -108,7 +109,7 @@ public sealed partial class LevelResultScript : Component
         LevelCompleteDialog?.SetActive(true);
 
         var scene = Runtime.Scenes.ActiveSceneName;
-        var index = Runtime.Prefs.GetInt(PrefKeys.LevelID);
+        var index = LevelIndex();
         if (ModeRecords.TryGet(scene, out var mode))
             RecordFinish(mode, index, clock);
 
@@ -129,11 +130,24 @@ public sealed partial class LevelResultScript : Component
     private void RecordFinish(ModeRecord mode, int index, TimeDown? clock)
     {
         var reward = index >= 0 && index < LevelScores.Count ? LevelScores[index] : Reward;
-        var result = LevelFinish.Record(Runtime.Prefs, Runtime.Log, mode, index, LevelTime(index, clock), reward);
+        var elapsed = LevelTime(index, clock);
+        var prefs = Runtime.Prefs;
+        FinishResult? recorded = null;
+
+        // Unlock, reward and best time land together or not at all: a kill between them must not pay without unlocking, or keep half a time.
+        prefs.RunInTransaction(() => recorded = LevelFinish.Record(prefs, Runtime.Log, mode, index, elapsed, reward));
+        var result = recorded!;
         SetLabel(PanelPath.LabelAt(LevelCompleteDialog, [0, 1, 0, 0]), result.RewardText);
         SetLabel(PanelPath.LabelAt(LevelCompleteDialog, [0, 1, 1, 0]), result.TimeText);
         SetLabel(PanelPath.LabelAt(LevelCompleteDialog, [0, 1, 2, 0]), result.BestTimeText);
         SetLabel(PanelPath.LabelAt(LevelCompleteDialog, [0, 0, 0]), result.Title);
+    }
+
+    /// <summary>The saved "LevelID" kept within the active mode's levels, as the scene was built with; a damaged value never names a level that does not exist.</summary>
+    private int LevelIndex()
+    {
+        var count = LevelModes.ForScene(Runtime.Scenes.ActiveSceneName)?.LevelCount ?? LevelCount;
+        return Math.Clamp(Runtime.Prefs.GetInt(PrefKeys.LevelID), 0, count - 1);
     }
 
     /// <summary>The level time from the clock's limit and label, or null (logged) when either is missing.</summary>
