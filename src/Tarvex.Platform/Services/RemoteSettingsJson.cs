@@ -16,6 +16,9 @@ internal static class RemoteSettingsJson
 
     private static readonly byte[] ByteOrderMark = [0xef, 0xbb, 0xbf];
 
+    /// <summary>Members named one by one in the log per read; the rest are counted, so a hostile file cannot flood the log.</summary>
+    private const int NamedSkips = 5;
+
     /// <summary>
     /// Fills <paramref name="values"/> from <paramref name="json"/> (a leading byte-order mark is
     /// allowed). A document that is not UTF-8 or not an object fails with <paramref name="problem"/>;
@@ -43,13 +46,17 @@ internal static class RemoteSettingsJson
                 return false;
             }
 
+            var skipped = 0;
             foreach (var member in document.RootElement.EnumerateObject())
             {
                 if (member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetInt32(out var v))
                     values[member.Name] = v;
-                else
+                else if (++skipped <= NamedSkips)
                     log.Warning($"Remote settings {source}: \"{member.Name}\" is not a whole number in the 32-bit range; its default applies.");
             }
+
+            if (skipped > NamedSkips)
+                log.Warning($"Remote settings {source}: {skipped - NamedSkips} more members are not whole numbers in the 32-bit range; their defaults apply.");
 
             problem = "";
             return true;

@@ -41,7 +41,7 @@ public sealed class PrefsStoreOpener
         if (!DataFolder.TryPrepare(folder, out var folderProblem))
             return InMemory(folder, $"the data folder {folder} cannot be written", folderProblem, null);
 
-        switch (DataFolderLock.TryAcquire(folder, out var folderLock, out var lockProblem))
+        switch (DataFolderLock.TryAcquire(folder, out var folderLock, out var lockProblem, _log))
         {
             case DataFolderLockStatus.InUse:
                 var refusal = $"Another copy of the game is already using the data folder {folder}. Close it first, or start this one with another data folder.";
