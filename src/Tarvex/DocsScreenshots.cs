@@ -38,9 +38,16 @@ internal sealed class DocsScreenshots(string folder, GraphicsPreset graphics, IL
 
     private LevelScene Level => _built[Runtime.Scenes.ActiveSceneName];
 
+    /// <summary>Exit code when the folder cannot be made or written.</summary>
+    public const int FolderExitCode = 5;
+
     public int Run()
     {
-        Directory.CreateDirectory(folder);
+        if (!TryPrepareFolder(out var problem))
+        {
+            log.Error($"--docs-screenshots {folder}: {problem}; no screenshots taken.");
+            return FolderExitCode;
+        }
         _runtime = new Runtime(new RuntimeOptions { Prefs = new MemoryPrefsStore(), Log = log });
         graphics.Apply(Runtime);
 
@@ -83,6 +90,27 @@ internal sealed class DocsScreenshots(string folder, GraphicsPreset graphics, IL
 
         log.Info($"{taken} of {Shots().Count} screenshots written to {Path.GetFullPath(folder)}.");
         return taken == Shots().Count ? 0 : 1;
+    }
+
+    private bool TryPrepareFolder(out string problem)
+    {
+        if (File.Exists(folder))
+        {
+            problem = "that is a file, not a folder";
+            return false;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"the folder cannot be made ({e.Message})";
+            return false;
+        }
     }
 
     private List<(string Name, Action Shoot)> Shots() =>

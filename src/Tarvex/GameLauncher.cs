@@ -13,7 +13,8 @@ using Tarvex.Platform.Storage;
 namespace Tarvex;
 
 /// <summary>Sets up logging, the store and the runtime for one run, then hands it to a host.</summary>
-internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
+/// <param name="settingsProblem">Why appsettings.json was not used, when it was damaged; logged and shown on screen.</param>
+internal sealed class GameLauncher(IConfiguration config, LaunchOptions options, string? settingsProblem = null)
 {
     /// <summary>Lowest level of the lines the log file keeps.</summary>
     public const string FileLevelKey = "Logging:MinimumLevel";
@@ -36,12 +37,14 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
             log.Error(badFileLevel);
         if (badTerminalLevel != null)
             log.Error(badTerminalLevel);
+        if (settingsProblem != null)
+            log.Error(settingsProblem);
 
         var graphics = options.Graphics == null ? GraphicsPreset.Default : GraphicsPreset.Find(options.Graphics);
         if (graphics == null)
         {
             Console.Error.WriteLine($"--graphics takes low, medium or high, not \"{options.Graphics}\".");
-            return 2;
+            return LaunchCommand.UsageExitCode;
         }
 
         if (options.DocsScreenshots is { } docs)
@@ -55,9 +58,9 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
         }
 
         var runtime = new Runtime(new RuntimeOptions { Prefs = opened.Store, Log = log });
-        if (opened.Warning != null)
+        if (Notice(opened.Warning) is { } warning)
         {
-            var notice = new StartupNotice(opened.Warning);
+            var notice = new StartupNotice(warning);
             runtime.Services.Register(notice);
             StartupNoticeBanner.Show(runtime, notice);
         }
@@ -65,23 +68,19 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
         runtime.Services.Register(new DiagnosticsOverlaySwitch { Visible = options.Fps });
         using var remoteSettings = RemoteSettingsService.Install(runtime, RemoteSettingsOptions.InDataFolder(dataDir, config["RemoteSettings:Address"], log));
         ServiceSetup.Register(runtime, config, dataDir);
-        GameScenes.RegisterAll(runtime);
-        DemoScene.Register(runtime.Scenes);
-        ShowRoomBuilder.RegisterPreview(runtime.Scenes);
+        RegisterScenes(runtime);
         graphics.Apply(runtime);
 
         var scene = options.Scene;
-        if (options.Level is { } level)
+        if (LaunchChecks.Problem(runtime, options) is { } refused)
         {
-            var problem = LevelLaunch.Check(level, options.Car);
-            if (problem != null)
-            {
-                Console.Error.WriteLine(problem);
-                return 2;
-            }
-
-            scene = LevelLaunch.Apply(runtime.Prefs, level, options.Car);
+            log.Error(refused);
+            Console.Error.WriteLine(refused);
+            return LaunchCommand.UsageExitCode;
         }
+
+        if (options.Level is { } level)
+            scene = LevelLaunch.Apply(runtime.Prefs, level, options.Car);
 
         if (options.Autopilot)
             AutopilotSwitch.Install(runtime);
@@ -103,6 +102,19 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
         return 0;
     }
 
+    /// <summary>Every scene <c>--scene</c> can name.</summary>
+    internal static void RegisterScenes(Runtime runtime)
+    {
+        GameScenes.RegisterAll(runtime);
+        DemoScene.Register(runtime.Scenes);
+        ShowRoomBuilder.RegisterPreview(runtime.Scenes);
+    }
+
+    private string? Notice(string? storeWarning) =>
+        settingsProblem == null ? storeWarning
+        : storeWarning == null ? settingsProblem
+        : settingsProblem + " " + storeWarning;
+
     private bool RunWindow(Runtime runtime, string dataDir, GraphicsPreset graphics)
     {
         var extras = new List<Func<Runtime, IDisposable>>();
@@ -114,9 +126,9 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
         {
             Antialiasing = graphics.Antialiasing,
             Vsync = !options.Uncapped,
-            Width = Math.Max(320, options.Width ?? DefaultWindow.Width),
-            Height = Math.Max(240, options.Height ?? DefaultWindow.Height),
-            Seconds = options.Seconds,
+            Width = options.Width ?? DefaultWindow.Width,
+            Height = options.Height ?? DefaultWindow.Height,
+            Seconds = (float?)options.Seconds,
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = dataDir,
             Extras = extras,
@@ -145,8 +157,13 @@ internal sealed class GameLauncher(IConfiguration config, LaunchOptions options)
     private void RunHeadless(Runtime runtime)
     {
         var host = new HeadlessHost(runtime);
-        var limit = options.Seconds ?? float.PositiveInfinity;
-        while (!runtime.QuitRequested && runtime.Time.UnscaledTime < limit - 1e-4f)
+        if (options.Seconds is { } seconds)
+        {
+            host.RunForSeconds(seconds);
+            return;
+        }
+
+        while (!runtime.QuitRequested)
             host.RunFrames(1);
     }
 }

@@ -1,19 +1,17 @@
-using System.Globalization;
-using Microsoft.Extensions.Configuration;
-
 namespace Tarvex;
 
-/// <summary>How this run was asked to start, from settings, environment and command line.</summary>
+/// <summary>How this run was asked to start, from the command line (see <see cref="LaunchCommand"/>).</summary>
 internal sealed record LaunchOptions
 {
-    /// <summary>Options given without a value on the command line.</summary>
-    public static readonly string[] Flags = ["--headless", "--summary", "--autopilot", "--uncapped", "--exit-at-level-frame", "--fps"];
-
     public string Scene { get; init; } = "Splash";
+
+    /// <summary>True when <see cref="Scene"/> was given on the command line rather than defaulted.</summary>
+    public bool SceneGiven { get; init; }
 
     public bool Headless { get; init; }
 
-    public float? Seconds { get; init; }
+    /// <summary>Seconds of real (host) time to run; null runs until the game quits.</summary>
+    public double? Seconds { get; init; }
 
     public string? DataDir { get; init; }
 
@@ -45,46 +43,4 @@ internal sealed record LaunchOptions
 
     /// <summary>A folder to write the documentation's screenshots into; the run does only that.</summary>
     public string? DocsScreenshots { get; init; }
-
-    public static LaunchOptions From(IConfiguration config) => new()
-    {
-        Scene = config["scene"] ?? "Splash",
-        Headless = Flag(config, "headless"),
-        Seconds = Number(config, "seconds"),
-        DataDir = config["data-dir"],
-        Screenshot = config["screenshot"],
-        Level = (int?)Number(config, "level"),
-        Car = (int?)Number(config, "car"),
-        Summary = Flag(config, "summary"),
-        Autopilot = Flag(config, "autopilot"),
-        Uncapped = Flag(config, "uncapped"),
-        ExitAtLevelFrame = Flag(config, "exit-at-level-frame"),
-        Width = (int?)Number(config, "width"),
-        Height = (int?)Number(config, "height"),
-        Graphics = config["graphics"],
-        Fps = Flag(config, "fps"),
-        DocsScreenshots = config["docs-screenshots"],
-    };
-
-    /// <summary>Gives bare flags a value so the configuration reader takes them.</summary>
-    public static string[] Normalise(string[] args)
-    {
-        var result = new List<string>(args.Length);
-        foreach (var a in args)
-            result.Add(Array.IndexOf(Flags, a) >= 0 ? a + "=true" : a);
-        return [.. result];
-    }
-
-    private static bool Flag(IConfiguration config, string key) =>
-        bool.TryParse(config[key], out var b) && b;
-
-    private static float? Number(IConfiguration config, string key)
-    {
-        var text = config[key];
-        if (text == null)
-            return null;
-        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
-            ? v
-            : throw new FormatException($"--{key} needs a number, got \"{text}\".");
-    }
 }

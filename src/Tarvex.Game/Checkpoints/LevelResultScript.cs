@@ -5,6 +5,7 @@ using Tarvex.Game.Level;
 using Tarvex.Game.Scenes;
 using Tarvex.Game.State;
 using Tarvex.Platform.Core;
+using Tarvex.Platform.Storage;
 using Tarvex.Platform.Physics;
 using Tarvex.Platform.UI;
 
@@ -75,7 +76,7 @@ public sealed partial class LevelResultScript : Component
         StopLevelSounds(music: true, drivingSounds: false);
 
         var prefs = Runtime.Prefs;
-        if (RestartCounter.TrySpend(prefs, prefs.GetInt(PrefKeys.LevelID)))
+        if (RestartCounter.TrySpend(prefs, LevelIndex()))
         {
             Runtime.Log.Info("<color=red> Game Over  </color>");
             Runtime.Scenes.Reload();
@@ -110,7 +111,7 @@ public sealed partial class LevelResultScript : Component
         LevelCompleteDialog?.SetActive(true);
 
         var scene = Runtime.Scenes.ActiveSceneName;
-        var index = Runtime.Prefs.GetInt(PrefKeys.LevelID);
+        var index = LevelIndex();
         if (ModeRecords.TryGet(scene, out var mode))
             RecordFinish(mode, index, clock);
         else if (scene == SceneNames.EndLess)
@@ -133,7 +134,8 @@ public sealed partial class LevelResultScript : Component
     private void RecordFinish(ModeRecord mode, int index, TimeDown? clock)
     {
         var reward = index >= 0 && index < LevelScores.Count ? LevelScores[index] : Reward;
-        ShowResult(LevelFinish.Record(Runtime.Prefs, Runtime.Log, mode, index, LevelTime(index, clock), reward));
+        var elapsed = LevelTime(index, clock);
+        ShowResult(Recorded(prefs => LevelFinish.Record(prefs, Runtime.Log, mode, index, elapsed, reward)));
     }
 
     /// <summary>The Endless clock counts up, so its label is the time driven; the bonuses are what the run paid.</summary>
@@ -145,7 +147,16 @@ public sealed partial class LevelResultScript : Component
         else
             Runtime.Log.Error($"LevelResultScript: the clock label reads '{timerTXT?.Text}', not minutes:seconds; the finish records no time.");
         var bonuses = Runtime.Scenes.ActiveScene.FindObjectOfType<VehicleLoader>()?.BonusesPaid() ?? 0;
-        ShowResult(LevelFinish.RecordEndLess(Runtime.Prefs, Runtime.Log, index, elapsed, bonuses));
+        ShowResult(Recorded(prefs => LevelFinish.RecordEndLess(prefs, Runtime.Log, index, elapsed, bonuses)));
+    }
+
+    /// <summary>Unlock, reward and best time land together or not at all: a kill between them must not pay without unlocking, or keep half a time.</summary>
+    private FinishResult Recorded(Func<IPrefsStore, FinishResult> record)
+    {
+        var prefs = Runtime.Prefs;
+        FinishResult? recorded = null;
+        prefs.RunInTransaction(() => recorded = record(prefs));
+        return recorded!;
     }
 
     private void ShowResult(FinishResult result)
@@ -154,6 +165,13 @@ public sealed partial class LevelResultScript : Component
         SetLabel(PanelPath.LabelAt(LevelCompleteDialog, [0, 1, 1, 0]), result.TimeText);
         SetLabel(PanelPath.LabelAt(LevelCompleteDialog, [0, 1, 2, 0]), result.BestTimeText);
         SetLabel(PanelPath.LabelAt(LevelCompleteDialog, [0, 0, 0]), result.Title);
+    }
+
+    /// <summary>The saved "LevelID" kept within the active mode's levels, as the scene was built with; a damaged value never names a level that does not exist.</summary>
+    private int LevelIndex()
+    {
+        var count = LevelModes.ForScene(Runtime.Scenes.ActiveSceneName)?.LevelCount ?? LevelCount;
+        return Math.Clamp(Runtime.Prefs.GetInt(PrefKeys.LevelID), 0, count - 1);
     }
 
     /// <summary>The level time from the clock's limit and label, or null (logged) when either is missing.</summary>

@@ -1,6 +1,9 @@
 namespace Tarvex.Platform.Core;
 
-/// <summary>Frame and game clocks of one runtime. All values in seconds.</summary>
+/// <summary>
+/// Frame and game clocks of one runtime. All values in seconds. The clocks add up in double
+/// precision, so a run of any length keeps them moving; the float views are what the game reads.
+/// </summary>
 public sealed class EngineTime
 {
     /// <summary>The physics step.</summary>
@@ -24,12 +27,21 @@ public sealed class EngineTime
     }
 
     /// <summary>Scaled game time since start.</summary>
-    public float Time { get; internal set; }
+    public float Time => (float)TimeAsDouble;
+
+    /// <summary>Scaled game time since start, at full precision.</summary>
+    public double TimeAsDouble { get; internal set; }
 
     /// <summary>Scaled time at the last fixed step.</summary>
-    public float FixedTime { get; internal set; }
+    public float FixedTime => (float)FixedTimeAsDouble;
 
-    public float UnscaledTime { get; internal set; }
+    /// <summary>Scaled time at the last fixed step, at full precision.</summary>
+    public double FixedTimeAsDouble { get; internal set; }
+
+    public float UnscaledTime => (float)UnscaledTimeAsDouble;
+
+    /// <summary>Real time since start, at full precision.</summary>
+    public double UnscaledTimeAsDouble { get; internal set; }
 
     public float RealTimeSinceStartup => UnscaledTime;
 

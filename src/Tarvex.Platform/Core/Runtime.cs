@@ -117,9 +117,9 @@ public sealed class Runtime
         var real = float.IsFinite(realDeltaSeconds) ? Math.Max(0f, realDeltaSeconds) : 0f;
         Time.FrameCount++;
         Time.UnscaledDeltaTime = real;
-        Time.UnscaledTime += real;
+        Time.UnscaledTimeAsDouble += real;
         Time.FrameDeltaTime = Math.Min(real, Time.MaxDeltaTime) * Time.TimeScale;
-        Time.Time += Time.FrameDeltaTime;
+        Time.TimeAsDouble += Time.FrameDeltaTime;
 
         Input.Sample();
         var listeners = _listenerSnapshot;
@@ -172,7 +172,7 @@ public sealed class Runtime
 
             _fixedAccumulator -= step;
             Time.InFixedStep = true;
-            Time.FixedTime += step;
+            Time.FixedTimeAsDouble += step;
             Dispatch.FlushStarts();
             Dispatch.RunFixedUpdate();
             Physics.Step(step);

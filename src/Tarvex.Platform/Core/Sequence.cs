@@ -18,7 +18,7 @@ public sealed class Sequence
 
     internal Wait Current { get; private set; }
 
-    internal float ResumeAt { get; private set; }
+    internal double ResumeAt { get; private set; }
 
     internal int EarliestFrame { get; private set; }
 
@@ -71,9 +71,9 @@ public sealed class Sequence
             EarliestFrame = time.FrameCount + 1;
             ResumeAt = wait.Kind switch
             {
-                WaitKind.Seconds => time.Time + wait.SecondsValue,
-                WaitKind.RealSeconds => time.UnscaledTime + wait.SecondsValue,
-                _ => 0f,
+                WaitKind.Seconds => time.TimeAsDouble + wait.SecondsValue,
+                WaitKind.RealSeconds => time.UnscaledTimeAsDouble + wait.SecondsValue,
+                _ => 0.0,
             };
             return;
         }
@@ -94,8 +94,8 @@ public sealed class Sequence
         return w.Kind switch
         {
             WaitKind.NextFrame => true,
-            WaitKind.Seconds => time.Time >= ResumeAt,
-            WaitKind.RealSeconds => time.UnscaledTime >= ResumeAt,
+            WaitKind.Seconds => time.TimeAsDouble >= ResumeAt,
+            WaitKind.RealSeconds => time.UnscaledTimeAsDouble >= ResumeAt,
             WaitKind.Until => w.Condition!(),
             WaitKind.While => !w.Condition!(),
             WaitKind.Operation => ((IPendingOperation)w.Target!).IsDone,

@@ -34,6 +34,17 @@ public sealed class HeadlessHost
     /// <summary>Runs frames until <paramref name="seconds"/> of real (host) time have passed.</summary>
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling((seconds / FrameSeconds) - 1e-4f));
 
+    /// <summary>
+    /// Runs whole frames until <paramref name="seconds"/> more of real (host) time have passed, or
+    /// the runtime asks to quit. Counted in frames, so the end does not drift however long the run.
+    /// </summary>
+    public void RunForSeconds(double seconds)
+    {
+        var frames = (long)Math.Ceiling((seconds / FrameSeconds) - 1e-6);
+        for (long i = 0; i < frames && !Runtime.QuitRequested; i++)
+            Runtime.RunFrame(FrameSeconds);
+    }
+
     /// <summary>Runs until the condition holds; throws naming it when <paramref name="limitSeconds"/> pass first.</summary>
     public void RunUntil(Func<bool> condition, float limitSeconds, string description)
     {

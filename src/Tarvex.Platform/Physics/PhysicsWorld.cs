@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
     private World? _jitter;
     private Vector3 _gravity = DefaultGravity;
     private bool _frameHookAdded;
-    private float _droppedTime;
+    private double _droppedTime;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -98,7 +98,7 @@ public sealed partial class PhysicsWorld
     {
         var time = Runtime.Time;
         var step = time.FixedDeltaTime;
-        var ahead = time.Time - time.FixedTime - _droppedTime;
+        var ahead = (float)(time.TimeAsDouble - time.FixedTimeAsDouble - _droppedTime);
         if (ahead >= step - 1e-5f)
         {
             // The runtime dropped steps it could not catch up; it starts counting afresh.

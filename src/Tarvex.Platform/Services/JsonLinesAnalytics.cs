@@ -1,17 +1,22 @@
 using System.Buffers;
 using System.Text.Json;
 using Tarvex.Platform.Core;
+using Tarvex.Platform.Storage;
 
 namespace Tarvex.Platform.Services;
 
 /// <summary>
 /// The desktop analytics service: each event is appended to "analytics.jsonl" in the data
 /// folder as one JSON object per line, {"time": ISO 8601 UTC, "name": ...}. Nothing is sent
-/// anywhere. A failed write is logged and the game goes on.
+/// anywhere. A failed write is logged and the game goes on. The file is never written through a
+/// link, and past <see cref="MaxBytes"/> it moves to one older copy ("analytics.jsonl.1").
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalytics
 {
     public const string FileName = "analytics.jsonl";
+
+    /// <summary>Default size of the file before it is rotated, in bytes.</summary>
+    public const long DefaultMaxBytes = 4 * 1024 * 1024;
 
     private readonly string _folder;
     private readonly ILog _log;
@@ -19,17 +24,21 @@ public sealed class JsonLinesAnalytics : IAnalytics
     private readonly ArrayBufferWriter<byte> _line = new(256);
     private volatile AnalyticsApp? _app;
     private bool _writeFailing;
+    private long _size = -1;
 
     /// <param name="dataFolder">The folder the events file lives in; created by the dependency check when missing.</param>
-    public JsonLinesAnalytics(string dataFolder, ILog log, TimeProvider? clock = null)
+    public JsonLinesAnalytics(string dataFolder, ILog log, TimeProvider? clock = null, long maxBytes = DefaultMaxBytes)
     {
         _folder = dataFolder;
         _log = log;
         _clock = clock ?? TimeProvider.System;
+        MaxBytes = maxBytes;
         FilePath = Path.Combine(dataFolder, FileName);
     }
 
     public string FilePath { get; }
+
+    public long MaxBytes { get; }
 
     public AnalyticsApp? DefaultApp => _app;
 
@@ -49,8 +58,17 @@ public sealed class JsonLinesAnalytics : IAnalytics
         _line.Write("\n"u8);
         try
         {
-            using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            if (_size < 0 || _size + _line.WrittenCount > MaxBytes)
+            {
+                DataFolderFile.RotateIfOver(FilePath, MaxBytes - _line.WrittenCount);
+                _size = -1;
+            }
+
+            using var file = DataFolderFile.OpenAppend(FilePath, _writeFailing ? null : _log);
+            if (_size < 0)
+                _size = file.Length;
             file.Write(_line.WrittenSpan);
+            _size += _line.WrittenCount;
             _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -76,7 +94,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
 
         try
         {
-            using (new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            using (DataFolderFile.OpenAppend(FilePath, _log))
             {
             }
         }

@@ -26,7 +26,7 @@ public sealed partial class RemoteSettingsService
         // Time-outs are ours (one budget for headers and body), so the client's own is off.
         return handler != null
             ? new HttpClient(handler, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan }
-            : new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 3 }) { Timeout = Timeout.InfiniteTimeSpan };
+            : new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
     private void PollFetch(float now)
@@ -83,6 +83,9 @@ public sealed partial class RemoteSettingsService
         try
         {
             using var response = await _http!.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, budget.Token).ConfigureAwait(false);
+            // Whoever answers for the settings address may not hand the game on to another one.
+            if ((int)response.StatusCode is >= 300 and < 400)
+                return new FetchResult(null, $"HTTP {(int)response.StatusCode}, a redirect, which is not followed");
             if (!response.IsSuccessStatusCode)
                 return new FetchResult(null, $"HTTP {(int)response.StatusCode}");
             if (response.Content.Headers.ContentLength > _options.MaxBytes)

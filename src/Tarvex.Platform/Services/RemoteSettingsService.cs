@@ -16,8 +16,6 @@ public sealed partial class RemoteSettingsService : IRemoteSettings, IFrameListe
     private readonly Dictionary<string, int> _fileValues = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _fetchedValues = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _scratch = new(StringComparer.Ordinal);
-    private FileStamp _fileStamp;
-    private float _nextFileCheck;
 
     public RemoteSettingsService(RemoteSettingsOptions options, ILog log, HttpMessageHandler? handler = null)
     {
@@ -25,7 +23,7 @@ public sealed partial class RemoteSettingsService : IRemoteSettings, IFrameListe
         _log = log;
         _http = CreateClient(handler);
         if (options.FilePath != null)
-            ReadFile(publish: false);
+            ReadFileAtStart();
     }
 
     public event Action? Updated;
@@ -51,13 +49,8 @@ public sealed partial class RemoteSettingsService : IRemoteSettings, IFrameListe
     void IFrameListener.OnFrameBegin(Runtime runtime)
     {
         var now = runtime.Time.UnscaledTime;
-        if (_options.FilePath != null && now >= _nextFileCheck)
-        {
-            _nextFileCheck = now + Math.Max(_options.FileCheckSeconds, 0.1f);
-            if (FileStamp.Of(_options.FilePath) != _fileStamp)
-                ReadFile(publish: true);
-        }
-
+        if (_options.FilePath != null)
+            PollFile(now);
         PollFetch(now);
     }
 
@@ -66,56 +59,6 @@ public sealed partial class RemoteSettingsService : IRemoteSettings, IFrameListe
         _stop.Cancel();
         _http?.Dispose();
         _stop.Dispose();
-    }
-
-    private void ReadFile(bool publish)
-    {
-        var path = _options.FilePath!;
-        var stamp = FileStamp.Of(path);
-        _fileStamp = stamp;
-        if (!stamp.Exists)
-        {
-            if (_fileValues.Count > 0)
-            {
-                _log.Info($"Remote settings file {path} was removed; its values no longer apply.");
-                _fileValues.Clear();
-                if (publish)
-                    RaiseUpdated();
-            }
-
-            return;
-        }
-
-        if (stamp.Length > _options.MaxBytes)
-        {
-            _log.Error($"Remote settings file {path} is {stamp.Length} bytes, more than the {_options.MaxBytes} allowed; ignored.");
-            return;
-        }
-
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Remote settings file {path} could not be read ({e.Message}); ignored.");
-            return;
-        }
-
-        if (!RemoteSettingsJson.TryRead(bytes, path, _log, _scratch, out var problem))
-        {
-            _log.Error($"Remote settings file {path} is damaged ({problem}); ignored.");
-            return;
-        }
-
-        if (SameValues(_scratch, _fileValues))
-            return;
-        _fileValues.Clear();
-        foreach (var pair in _scratch)
-            _fileValues[pair.Key] = pair.Value;
-        if (publish)
-            RaiseUpdated();
     }
 
     private void RaiseUpdated()
@@ -149,13 +92,4 @@ public sealed partial class RemoteSettingsService : IRemoteSettings, IFrameListe
         return true;
     }
 
-    /// <summary>What is cheap to compare to notice that the file changed.</summary>
-    private readonly record struct FileStamp(bool Exists, long Length, DateTime WrittenUtc)
-    {
-        public static FileStamp Of(string path)
-        {
-            var info = new FileInfo(path);
-            return info.Exists ? new FileStamp(true, info.Length, info.LastWriteTimeUtc) : default;
-        }
-    }
 }

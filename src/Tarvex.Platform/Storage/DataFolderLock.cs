@@ -29,15 +29,22 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>
     /// Tries to take the lock of <paramref name="folder"/> (which must exist) without waiting.
     /// <paramref name="folderLock"/> is set only when the status is <see cref="DataFolderLockStatus.Acquired"/>;
-    /// otherwise <paramref name="problem"/> says why.
+    /// otherwise <paramref name="problem"/> says why. A link in the lock file's place is set aside
+    /// (and logged to <paramref name="log"/>), never followed: writing the owner would truncate what it points at.
     /// </summary>
-    public static DataFolderLockStatus TryAcquire(string folder, out DataFolderLock? folderLock, out string problem)
+    public static DataFolderLockStatus TryAcquire(string folder, out DataFolderLock? folderLock, out string problem, Core.ILog? log = null)
     {
         folderLock = null;
         var path = Path.Combine(Path.GetFullPath(folder), FileName);
         FileStream? stream = null;
         try
         {
+            if (DataFolderFile.SetAsideLink(path, log) != null && new FileInfo(path).LinkTarget != null)
+            {
+                problem = $"the lock file {path} is a link that could not be set aside";
+                return DataFolderLockStatus.Failed;
+            }
+
             // FileShare.None takes an exclusive whole-file lock on Unix (flock) and a sharing
             // lock on Windows; the region lock adds a POSIX record lock, which network file
             // systems honour where flock may be local to one machine.

@@ -41,8 +41,8 @@ public sealed class PrefsOpenResult : IDisposable
     internal static PrefsOpenResult Opened(SqlitePrefsStore store, DataFolderLock folderLock, PrefsRecovery recovery, string? movedAside) =>
         new(PrefsOpenStatus.Opened, store, folderLock, null, null, recovery, movedAside);
 
-    internal static PrefsOpenResult InMemory(string warning, string? movedAside) =>
-        new(PrefsOpenStatus.InMemory, new MemoryPrefsStore(), null, warning, null, PrefsRecovery.None, movedAside);
+    internal static PrefsOpenResult InMemory(MemoryPrefsStore store, string warning, string? movedAside) =>
+        new(PrefsOpenStatus.InMemory, store, null, warning, null, PrefsRecovery.None, movedAside);
 
     internal static PrefsOpenResult Refused(string message) =>
         new(PrefsOpenStatus.Refused, null, null, null, message, PrefsRecovery.None, null);

@@ -7,7 +7,8 @@ namespace Tarvex.Platform.Storage;
 /// Brings up the game's preferences store at start-up: locks the data folder, opens the store
 /// file, sets a damaged file aside (never deleting it) and restores the last good backup or
 /// starts fresh, refreshes the backup after every sound open, and falls back to an in-memory
-/// store when nothing can be written. Every step that is not plain success is logged.
+/// store when nothing can be written, filled from a copy of the saved progress when it can be
+/// read. Every step that is not plain success is logged.
 /// </summary>
 public sealed class PrefsStoreOpener
 {
@@ -38,16 +39,16 @@ public sealed class PrefsStoreOpener
     {
         var folder = Path.GetFullPath(dataFolder);
         if (!DataFolder.TryPrepare(folder, out var folderProblem))
-            return InMemory($"the data folder {folder} cannot be written", folderProblem, null);
+            return InMemory(folder, $"the data folder {folder} cannot be written", folderProblem, null);
 
-        switch (DataFolderLock.TryAcquire(folder, out var folderLock, out var lockProblem))
+        switch (DataFolderLock.TryAcquire(folder, out var folderLock, out var lockProblem, _log))
         {
             case DataFolderLockStatus.InUse:
                 var refusal = $"Another copy of the game is already using the data folder {folder}. Close it first, or start this one with another data folder.";
                 _log.Error(refusal);
                 return PrefsOpenResult.Refused(refusal);
             case DataFolderLockStatus.Failed:
-                return InMemory($"the data folder {folder} cannot be locked", lockProblem, null);
+                return InMemory(folder, $"the data folder {folder} cannot be locked", lockProblem, null);
         }
 
         Opening opening;
@@ -64,7 +65,7 @@ public sealed class PrefsStoreOpener
         if (opening.Store == null)
         {
             folderLock!.Dispose();
-            return InMemory(opening.Failure!, opening.Detail!, opening.MovedAside);
+            return InMemory(folder, opening.Failure!, opening.Detail!, opening.MovedAside);
         }
 
         Backup(opening.Store, Path.Combine(folder, BackupFileName));
@@ -278,11 +279,73 @@ public sealed class PrefsStoreOpener
         }
     }
 
-    private PrefsOpenResult InMemory(string reason, string detail, string? movedAside)
+    private PrefsOpenResult InMemory(string folder, string reason, string detail, string? movedAside)
     {
         var warning = $"Progress will not be saved: {reason}.";
         _log.Error($"{warning} ({detail})");
-        return PrefsOpenResult.InMemory(warning, movedAside);
+        var store = new MemoryPrefsStore();
+        if (LoadSavedCopy(folder, store) is { } source)
+        {
+            warning += " Playing on the progress saved before.";
+            _log.Warning($"Playing on a copy of the saved progress in {source}, held in memory; nothing is written back.");
+        }
+
+        return PrefsOpenResult.InMemory(store, warning, movedAside);
+    }
+
+    /// <summary>
+    /// Reads the saved progress without touching it: the store file (with its write-ahead log), or
+    /// else its backup, is copied to a scratch folder and read from there. Returns the file read, or null.
+    /// </summary>
+    private string? LoadSavedCopy(string folder, MemoryPrefsStore into)
+    {
+        foreach (var (name, withLog) in new[] { (StoreFileName, true), (BackupFileName, false) })
+        {
+            var source = Path.Combine(folder, name);
+            if (!IsRegularFile(source))
+                continue;
+            var scratch = Path.Combine(Path.GetTempPath(), $"tarvex-saved-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            try
+            {
+                Directory.CreateDirectory(scratch);
+                var copy = Path.Combine(scratch, StoreFileName);
+                File.Copy(source, copy);
+                if (withLog && IsRegularFile(source + "-wal"))
+                    File.Copy(source + "-wal", copy + "-wal");
+                using var store = SqlitePrefsStore.Open(copy, _log);
+                into.Load(store.Values);
+                return source;
+            }
+            catch (Exception e) when (e is PrefsStoreException or IOException or UnauthorizedAccessException)
+            {
+                _log.Warning($"Could not read the saved progress in {source}: {e.Message}");
+            }
+            finally
+            {
+                TryDeleteFolder(scratch);
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsRegularFile(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists && info.LinkTarget == null;
+    }
+
+    private void TryDeleteFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Could not remove the scratch folder {folder}: {e.Message}");
+        }
     }
 
     private static Opening Failed(string reason, string detail, string? movedAside) =>

@@ -74,6 +74,9 @@ public sealed partial class SqlitePrefsStore : IPrefsStore, IDisposable
     /// <summary>Full path of the store file.</summary>
     public string FilePath { get; }
 
+    /// <summary>Every value held, as read from the file; valid until the next write.</summary>
+    internal IReadOnlyDictionary<string, PrefValue> Values => _cache;
+
     public bool IsPersistent => true;
 
     /// <summary>Writes that failed to reach disk since open (each one logged as an error); the value stays readable for this run.</summary>

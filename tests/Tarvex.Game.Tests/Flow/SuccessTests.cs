@@ -216,7 +216,11 @@ public sealed class SuccessTests : IDisposable
         var analytics = new JsonLinesAnalytics(_folder, new ListLog());
         var world = new FlowWorld(analytics);
         world.Open(3);
-        world.Host.RunUntil(() => AnalyticsInit.isAnalyticsInit, 10f, "the analytics service is ready");
+        world.Host.RunUntil(() => AnalyticsInit.instance?.DependencyCheck != null, 1f, "the analytics dependency check starts");
+
+        // The check writes a file on a worker: wait for it in real time, not in frames of simulated time.
+        WaitForDependencyCheck();
+        Assert.True(AnalyticsInit.isAnalyticsInit, "the analytics service is not ready after its check");
         world.EndWith(ResultPanels.FailPanelName);
         var loads = world.Loads.Count;
 
@@ -230,6 +234,12 @@ public sealed class SuccessTests : IDisposable
             .Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("name").GetString())
             .ToList();
         Assert.Equal(["Tarvex_LevelRetry_OnGamePlay", "Tarvex_HomeButtonClick_OnGamePlay"], names);
+    }
+
+    private static void WaitForDependencyCheck()
+    {
+        if (!AnalyticsInit.instance!.DependencyCheck!.Wait(TimeSpan.FromSeconds(30)))
+            throw new TimeoutException("The analytics dependency check did not complete within 30 s.");
     }
 
     private static FlowWorld AnalyticsReady(FlowWorld world)

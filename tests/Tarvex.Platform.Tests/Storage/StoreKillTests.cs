@@ -12,6 +12,9 @@ namespace Tarvex.Platform.Tests.Storage;
 /// it, acknowledging each step on standard output once its writes returned, and is killed with
 /// SIGKILL at random moments (during start-up or in the middle of writing). After every kill the
 /// store must open without recovery, pass its integrity check, and hold every acknowledged write.
+/// Besides the store's own sequence, the child plays level finishes through the game's result
+/// logic and car purchases through the garage, killed just as their writes start: nothing may be
+/// lost and no finish or purchase may be half written.
 /// </summary>
 public sealed class StoreKillTests(ITestOutputHelper output)
 {
@@ -21,12 +24,23 @@ public sealed class StoreKillTests(ITestOutputHelper output)
     private const double ShareKilledDuringStart = 0.2;
     private static readonly TimeSpan LongestStartKillDelay = TimeSpan.FromMilliseconds(25);
 
-    [Fact]
-    public async Task A_writer_killed_at_random_moments_never_loses_an_acknowledged_write()
+    // The longest time a kill waits after a game step announced its writes: it lands before, inside or after the commit.
+    private static readonly TimeSpan LongestWriteKillDelay = TimeSpan.FromMilliseconds(3);
+
+    public static TheoryData<string, int> Sequences => new()
+    {
+        { "write", MostAcknowledgementsBeforeKill },
+        { "finish", 40 },
+        { "purchase", 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sequences))]
+    public async Task A_writer_killed_at_random_moments_never_loses_an_acknowledged_write(string sequence, int mostAcknowledgements)
     {
         var seed = Environment.TickCount;
         var clock = Stopwatch.StartNew();
-        var lanes = await Task.WhenAll(Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => RunLane(new Random(seed + lane)))));
+        var lanes = await Task.WhenAll(Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => RunLane(sequence, mostAcknowledgements, new Random(seed + lane)))));
         clock.Stop();
 
         var runs = lanes.Sum(l => l.Runs);
@@ -35,15 +49,15 @@ public sealed class StoreKillTests(ITestOutputHelper output)
         var lost = lanes.Sum(l => l.LostWrites);
         var failures = lanes.Sum(l => l.IntegrityFailures);
         var figures = string.Join(Environment.NewLine,
-            "storage kill test",
+            $"storage kill test: {sequence}",
             $"seed: {seed}",
             $"runs killed: {runs} ({lanes.Sum(l => l.KilledDuringStart)} during start-up, the rest while writing), {Lanes} folders in parallel",
             $"steps acknowledged: {steps}",
-            $"writes acknowledged: {writes}",
-            $"writes lost: {lost}",
+            sequence == "write" ? $"writes acknowledged: {writes}" : $"finishes or purchases acknowledged: {steps}",
+            $"records lost or half written: {lost}",
             $"integrity failures: {failures}",
             $"wall time: {clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
-        var figuresPath = Path.Combine(AppContext.BaseDirectory, "storage-kill-test.txt");
+        var figuresPath = Path.Combine(AppContext.BaseDirectory, $"storage-kill-test-{sequence}.txt");
         File.WriteAllText(figuresPath, figures + Environment.NewLine);
         output.WriteLine(figures);
         output.WriteLine($"figures written to {figuresPath}");
@@ -56,14 +70,14 @@ public sealed class StoreKillTests(ITestOutputHelper output)
         Assert.True(steps > runs, $"only {steps} steps were acknowledged over {runs} runs");
     }
 
-    private static async Task<LaneFigures> RunLane(Random random)
+    private static async Task<LaneFigures> RunLane(string sequence, int mostAcknowledgements, Random random)
     {
         using var folder = new TempFolder();
         var figures = new LaneFigures();
         var lastAcknowledged = -1;
         for (var run = 0; run < KillsPerLane; run++)
         {
-            using (var child = StorageChild.Start("write", folder.Path, (lastAcknowledged + 1).ToString(CultureInfo.InvariantCulture)))
+            using (var child = StorageChild.Start(sequence, folder.Path, (lastAcknowledged + 1).ToString(CultureInfo.InvariantCulture)))
             {
                 Assert.Equal("opening", await child.ReadLineAsync());
                 if (random.NextDouble() < ShareKilledDuringStart)
@@ -73,38 +87,49 @@ public sealed class StoreKillTests(ITestOutputHelper output)
                 }
                 else
                 {
-                    var wanted = random.Next(1, MostAcknowledgementsBeforeKill + 1);
+                    // Game steps are killed as the step after the last wanted acknowledgement starts writing.
+                    var wanted = random.Next(1, mostAcknowledgements + 1);
                     var seen = 0;
-                    while (seen < wanted && await child.ReadLineAsync() is { } line)
+                    while (await child.ReadLineAsync() is { } line)
                     {
-                        if (!Note(line, ref lastAcknowledged, figures))
+                        if (!Note(line, ref lastAcknowledged, figures, sequence == "finish"))
                             break;
                         if (line.StartsWith("ack ", StringComparison.Ordinal))
                             seen++;
+                        if (seen >= wanted && sequence == "write")
+                            break;
+                        if (seen >= wanted && line.StartsWith("writing ", StringComparison.Ordinal))
+                        {
+                            SpinFor(random.NextDouble() * LongestWriteKillDelay);
+                            break;
+                        }
                     }
                 }
 
                 child.Kill();
                 foreach (var line in (await child.ReadRestAsync()).Split('\n', StringSplitOptions.RemoveEmptyEntries))
-                    Note(line, ref lastAcknowledged, figures);
+                    Note(line, ref lastAcknowledged, figures, sequence == "finish");
                 if (figures.Problems.Count > 0 && child.Errors.Length > 0)
                     figures.Problems.Add("child errors: " + child.Errors);
             }
 
             figures.Runs++;
-            Check(folder.Path, lastAcknowledged, figures);
+            Check(sequence, folder.Path, lastAcknowledged, figures);
         }
 
         return figures;
     }
 
     // Returns false when the child reported it could not start cleanly.
-    private static bool Note(string line, ref int lastAcknowledged, LaneFigures figures)
+    private static bool Note(string line, ref int lastAcknowledged, LaneFigures figures, bool skipsLanded)
     {
         if (line.StartsWith("ack ", StringComparison.Ordinal))
         {
             var step = int.Parse(line.AsSpan(4), CultureInfo.InvariantCulture);
-            Assert.Equal(lastAcknowledged + 1, step);
+
+            // A finish that landed unacknowledged is not played again, so the next one acknowledged skips it.
+            if (step != lastAcknowledged + 1)
+                Assert.Equal(skipsLanded ? lastAcknowledged + 2 : lastAcknowledged + 1, step);
             lastAcknowledged = step;
             figures.AcknowledgedSteps++;
             figures.AcknowledgedWrites += KillSequence.WritesIn(step);
@@ -121,7 +146,7 @@ public sealed class StoreKillTests(ITestOutputHelper output)
         return true;
     }
 
-    private static void Check(string folder, int lastAcknowledged, LaneFigures figures)
+    private static void Check(string sequence, string folder, int lastAcknowledged, LaneFigures figures)
     {
         var log = new ListLog();
         using var result = new PrefsStoreOpener(log).Open(folder);
@@ -141,7 +166,12 @@ public sealed class StoreKillTests(ITestOutputHelper output)
 
         // Acknowledged steps are never written again, so a loss stays visible: the latest check counts them all.
         figures.Losses.Clear();
-        figures.LostWrites = KillSequence.CountLost(store, lastAcknowledged, figures.Losses);
+        figures.LostWrites = sequence switch
+        {
+            "finish" => FinishSequence.CountProblems(store, lastAcknowledged, figures.Losses),
+            "purchase" => PurchaseSequence.CountProblems(store, lastAcknowledged, figures.Losses),
+            _ => KillSequence.CountLost(store, lastAcknowledged, figures.Losses),
+        };
     }
 
     // The random kill point inside start-up is a span of time, not an event to wait for.
