@@ -224,10 +224,28 @@ public sealed class GarageProcessWindowTests(ITestOutputHelper output) : IDispos
                 RedirectStandardInput = true,
                 UseShellExecute = false,
             };
-            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tarvex.dll"));
+            info.ArgumentList.Add(GameAssembly());
             foreach (var argument in new[] { "--data-dir", dataFolder, "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture) })
                 info.ArgumentList.Add(argument);
             return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("the game did not start"), dataFolder);
+        }
+
+        /// <summary>
+        /// The game as its own build left it: the copy beside the tests resolves some libraries
+        /// from the test's web framework, which the game does not run on.
+        /// </summary>
+        private static string GameAssembly()
+        {
+            var tests = new DirectoryInfo(AppContext.BaseDirectory);
+            var (framework, configuration) = (tests.Name, tests.Parent?.Name ?? "Debug");
+            for (var d = tests; d != null; d = d.Parent)
+            {
+                var built = Path.Combine(d.FullName, "src", "Tarvex", "bin", configuration, framework, "Tarvex.dll");
+                if (File.Exists(built))
+                    return built;
+            }
+
+            return Path.Combine(AppContext.BaseDirectory, "Tarvex.dll");
         }
 
         /// <summary>Polls the game's log file for a line; fails if the game ends or the time runs out first.</summary>

@@ -63,9 +63,9 @@ public class SpawnedCarTests
     }
 
     [Theory]
-    [InlineData(1, 3, 12, 7, 18000)]
+    [InlineData(1, 3, 12, 7, 24800)]
     [InlineData(0, 10, 0, 10, 20000)]
-    [InlineData(3, 0, 5, 2, 12000)]
+    [InlineData(3, 0, 5, 2, 16800)]
     public void Elsewhere_the_saved_upgrades_pick_table_entries_and_the_brake_bonus(int carIndex, int engine, int speed, int brake, int bonus)
     {
         var world = new LevelWorld(LevelCars.Roots);
@@ -78,8 +78,14 @@ public class SpawnedCarTests
 
         var tables = LevelCars.For(world.Runtime).Templates[carIndex].Data.Upgrades;
         var controller = level.Spawner.Car!.GetComponent<VehicleController2017>()!;
-        Assert.Equal(tables.EnginePower[Math.Min(engine, 9)], controller.enginePower);
-        Assert.Equal(tables.MaxSpeed[Math.Min(speed, 9)], controller.maxSpeed);
-        Assert.Equal(tables.BrakeUpgrade[Math.Min(brake, 9)] + bonus, controller.brakePower);
+        Assert.Equal(Game.Level.UpgradeRules.Value(tables.EnginePower, engine), controller.enginePower);
+        Assert.Equal(Game.Level.UpgradeRules.Value(tables.MaxSpeed, speed), controller.maxSpeed);
+        Assert.Equal(Game.Level.UpgradeRules.Value(tables.BrakeUpgrade, brake) + bonus, controller.brakePower);
+
+        // A full track reads one more rise than level 9 gives.
+        if (engine >= 10)
+            Assert.True(controller.enginePower > tables.EnginePower[9]);
+        if (speed >= 10)
+            Assert.True(controller.maxSpeed > tables.MaxSpeed[9]);
     }
 }
