@@ -29,6 +29,24 @@ public class SpeedPlanTests
         Assert.True(near >= inside, "the plan asks for less than the hairpin needs");
     }
 
+    [Fact]
+    public void In_a_bend_the_plan_counts_on_the_pulsed_brake_and_slows_sooner_than_on_a_straight()
+    {
+        var (_, bend) = TrackJson.Lay("""{ "kind": "straight", "length": 100 }, { "kind": "curve", "turn": "left", "radius": 36, "angle": 180, "bank": 34 }, { "kind": "straight", "length": 100 }""");
+        var exit = bend.PieceFrames(3)[0].Distance;
+        var flatExit = bend.At(exit - 1f).SpeedHint;
+        var (_, straight) = TrackJson.Lay("""{ "kind": "straight", "length": 100 }, { "kind": "straight", "length": 113.1 }, { "kind": "curve", "turn": "left", "radius": 36, "angle": 30 }""");
+        var corner = straight.PieceFrames(3)[0].Distance;
+
+        const float before = 40f;
+        var inBend = SpeedPlan.Target(bend, exit - before, 25f);
+        var onStraight = SpeedPlan.Target(straight, corner - before, 25f);
+        var pulsed = MathF.Sqrt((flatExit * flatExit) + (2f * SpeedPlan.CorneringBraking * before));
+
+        Assert.True(inBend <= pulsed + 0.5f, $"{inBend:0.0} m/s {before} m before a flat exit taken at {flatExit:0.0} m/s, more than the pulsed brake sheds in time");
+        Assert.True(onStraight > inBend + 2f, $"on a straight the full brake is counted on: {onStraight:0.0} against {inBend:0.0} m/s in the bend");
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(12f)]
@@ -47,19 +65,24 @@ public class SpeedPlanTests
             Assert.Equal(EveryRootTarget(line, d, speed), SpeedPlan.Target(line, d, speed));
         }
 
-        // The plan as first written: a square root for every sample within reach.
+        // The plan as first written: a square root for every sample within reach, the road
+        // up to it braked over at each stretch's own rate.
         static float EveryRootTarget(CentreLine line, float distance, float speed)
         {
-            var horizon = (speed * speed / (2f * SpeedPlan.Braking)) + SpeedPlan.ExtraHorizon;
+            var horizon = (speed * speed / (2f * SpeedPlan.CorneringBraking)) + SpeedPlan.ExtraHorizon;
             var frames = line.Frames;
+            var first = line.IndexAt(distance);
             var target = line.At(distance).SpeedHint;
-            for (var i = line.IndexAt(distance) + 1; i < frames.Length; i++)
+            var shed = 0f;
+            for (var i = first + 1; i < frames.Length; i++)
             {
                 var ahead = frames[i].Distance - distance;
                 if (ahead > horizon)
                     break;
+                var start = Math.Max(distance, frames[i - 1].Distance);
+                shed += 2f * SpeedPlan.BrakingOn(frames[i - 1].Curvature, speed) * Math.Max(0f, frames[i].Distance - start);
                 var hint = frames[i].SpeedHint;
-                var allowed = MathF.Sqrt((hint * hint) + (2f * SpeedPlan.Braking * MathF.Max(0f, ahead)));
+                var allowed = MathF.Sqrt((hint * hint) + shed);
                 if (allowed < target)
                     target = allowed;
             }
