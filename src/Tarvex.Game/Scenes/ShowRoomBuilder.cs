@@ -156,7 +156,7 @@ public static partial class ShowRoomBuilder
             Empty(views, "Home", HomePosition, EulerMath.FromEuler(CameraEuler)).Transform,
             View(views, "Wheel", top + new Vector3(-2.6f, 0.55f, 4.4f), top + new Vector3(-0.9f, 0.35f, 1.3f)),
             View(views, "Mirror", top + new Vector3(-2.2f, 1.7f, 3.6f), top + new Vector3(-0.8f, 1.05f, 0.6f)),
-            View(views, "Spoiler", top + new Vector3(2.8f, 2.6f, 4.6f), top + new Vector3(-0.17f, 0.95f, 1.85f)),
+            View(views, "Spoiler", top + new Vector3(2.9f, 2.5f, 4.9f), top + new Vector3(-0.17f, 1.2f, 1.85f)),
         };
         return list;
     }
