@@ -51,8 +51,8 @@ public static class CarModelBuilder
         var steeringWheel = BuildSteeringWheel(shape, model, trim);
         var nitro = BuildNitro(shape, model);
 
-        var mirrors = CarParts.Empty(model, "Mirrors", new Vector3(0f, shape.Waist + 0.1f, shape.CabinFront - 0.1f));
-        var spoilers = CarParts.Empty(model, "Spoilers", new Vector3(0f, shape.Waist, shape.Rear + 0.25f));
+        var mirrors = CarParts.Empty(model, "Mirrors", shape.MirrorMount);
+        var spoilers = CarParts.Empty(model, "Spoilers", shape.SpoilerMount);
         var neon = CarParts.Empty(model, "Neon", new Vector3(0f, 0.05f, 0f));
 
         return new CarModel
@@ -73,21 +73,12 @@ public static class CarModelBuilder
     private static void AddCommonTrim(CarShape s, MeshBuilder trim)
     {
         var w = s.Data.Wheels;
-        var bumper = new Vector3(s.Width * 1.02f, 0.16f, 0.14f);
+        var bumper = new Vector3(s.Width * 0.98f, 0.16f, 0.14f);
         trim.Box(new Vector3(0f, s.Floor + 0.1f, s.Front + 0.02f), bumper);
         trim.Box(new Vector3(0f, s.Floor + 0.1f, s.Rear - 0.02f), bumper);
 
-        // Flares over the wheels, which stand out past the body sides.
-        var flare = new Vector3(w.Width + 0.1f, 0.07f, w.Radius * 2.3f);
-        var flareY = MathF.Min(s.Waist - 0.04f, (w.Radius * 2f) + 0.05f);
-        foreach (var z in new[] { w.FrontAxle, w.RearAxle })
-        {
-            trim.Box(new Vector3(w.HalfTrack, flareY, z), flare);
-            trim.Box(new Vector3(-w.HalfTrack, flareY, z), flare);
-        }
-
         // Sills between the wheels.
-        var sillLength = (w.FrontAxle - w.RearAxle) - (w.Radius * 2.4f);
+        var sillLength = (w.FrontAxle - w.RearAxle) - (s.ArchRadius * 2f) - 0.04f;
         var sillZ = (w.FrontAxle + w.RearAxle) * 0.5f;
         trim.Box(new Vector3((s.Width * 0.5f) + 0.02f, s.Floor + 0.05f, sillZ), new Vector3(0.06f, 0.1f, sillLength));
         trim.Box(new Vector3((-s.Width * 0.5f) - 0.02f, s.Floor + 0.05f, sillZ), new Vector3(0.06f, 0.1f, sillLength));
@@ -97,8 +88,9 @@ public static class CarModelBuilder
             trim.Cylinder(new Vector3(x, s.ExhaustY, s.Rear - 0.05f), CarParts.AlongZ, 0.05f, 0.3f, 10);
 
         // Headlamp housings.
-        trim.Box(new Vector3((s.Width * 0.5f) - 0.25f, s.Waist - 0.12f, s.Front + 0.005f), new Vector3(0.34f, 0.13f, 0.03f));
-        trim.Box(new Vector3((-s.Width * 0.5f) + 0.25f, s.Waist - 0.12f, s.Front + 0.005f), new Vector3(0.34f, 0.13f, 0.03f));
+        var housing = new Vector3(0.34f, s.HeadLampHeight + 0.04f, 0.03f);
+        trim.Box(new Vector3(s.HeadLampX, s.HeadLampY, s.Front + 0.005f), housing);
+        trim.Box(new Vector3(-s.HeadLampX, s.HeadLampY, s.Front + 0.005f), housing);
     }
 
     private static MeshBuilder InteriorMesh(CarShape s)
@@ -116,25 +108,27 @@ public static class CarModelBuilder
 
     private static Material BuildLights(CarShape s, SceneObject lights, out List<VehicleLamp> brakeLamps, out List<VehicleLamp> reverseLamps)
     {
-        var y = s.Waist - 0.14f;
+        var y = s.TailLampY;
+        var edge = s.TailHalfWidth;
         var tail = CarParts.Solid("Tail light", new Color(0.45f, 0.04f, 0.04f), 0.9f);
         tail.SetFloat(TailLightIntensity, 0f);
-        var panel = new MeshBuilder().Box(new Vector3(0f, y, s.Rear - 0.012f), new Vector3(s.Width * 0.9f, 0.12f, 0.03f));
+        var panel = new MeshBuilder().Box(new Vector3(0f, y, s.Rear - 0.012f), new Vector3(edge * 1.84f, 0.12f, 0.03f));
         CarParts.Draw(lights, "Tail Lights", panel, tail);
 
         var heads = new MeshBuilder();
-        heads.Box(new Vector3((s.Width * 0.5f) - 0.25f, s.Waist - 0.12f, s.Front + 0.025f), new Vector3(0.28f, 0.09f, 0.02f));
-        heads.Box(new Vector3((-s.Width * 0.5f) + 0.25f, s.Waist - 0.12f, s.Front + 0.025f), new Vector3(0.28f, 0.09f, 0.02f));
+        var lamp = new Vector3(0.28f, s.HeadLampHeight, 0.02f);
+        heads.Box(new Vector3(s.HeadLampX, s.HeadLampY, s.Front + 0.025f), lamp);
+        heads.Box(new Vector3(-s.HeadLampX, s.HeadLampY, s.Front + 0.025f), lamp);
         CarParts.Draw(lights, "Head Lights", heads, CarParts.Glowing("Head light", new Color(1f, 0.97f, 0.85f)));
 
         brakeLamps = [];
         reverseLamps = [];
         foreach (var side in new[] { 1f, -1f })
         {
-            var brake = Lamp(lights, side > 0 ? "Brake Light R" : "Brake Light L", new Vector3(side * ((s.Width * 0.5f) - 0.2f), y, s.Rear - 0.03f),
+            var brake = Lamp(lights, side > 0 ? "Brake Light R" : "Brake Light L", new Vector3(side * (edge - 0.2f), y, s.Rear - 0.03f),
                 new Vector3(0.28f, 0.1f, 0.03f), new Color(0.55f, 0.05f, 0.05f), BrakeGlow);
             brakeLamps.Add(brake);
-            var reverse = Lamp(lights, side > 0 ? "Reverse Light R" : "Reverse Light L", new Vector3(side * ((s.Width * 0.5f) - 0.45f), y, s.Rear - 0.03f),
+            var reverse = Lamp(lights, side > 0 ? "Reverse Light R" : "Reverse Light L", new Vector3(side * (edge - 0.45f), y, s.Rear - 0.03f),
                 new Vector3(0.12f, 0.08f, 0.03f), new Color(0.75f, 0.75f, 0.75f), ReverseGlow);
             reverseLamps.Add(reverse);
         }

@@ -30,6 +30,13 @@ public static partial class ShowRoomBuilder
     public const int MirrorView = 2;
     public const int SpoilerView = 3;
 
+    /// <summary>
+    /// The turntable's angle while the shop shows each viewpoint, degrees (NaN: it keeps turning).
+    /// The wheel and mirror close-ups see the car as it first stands, nose to the left towards the
+    /// viewer; for the spoiler it is turned to show its tail to the camera over its left side.
+    /// </summary>
+    public static readonly float[] HoldDegrees = [float.NaN, 0f, 0f, 120f];
+
     /// <summary>Vertical field of view of the show-room camera, degrees.</summary>
     public const float FieldOfView = 34f;
 
@@ -91,6 +98,7 @@ public static partial class ShowRoomBuilder
         // The camera looks back along the world's z, so a positive turn moves the car's near side
         // left; the negative speed makes a drag to the right carry the near side with the pointer.
         var rotate = turntable.AddComponent(new RotateObject { target = turntable, rotateSpeed = -RotateObject.DefaultRotateSpeed });
+        var hold = turntable.AddComponent(new TurntableHold { rest = turntable.Transform.Rotation, camera = garageCamera, holdDegrees = [.. HoldDegrees] });
         return new ShowRoomParts
         {
             CarShowCamera = camera,
@@ -101,6 +109,7 @@ public static partial class ShowRoomBuilder
             ViewPoints = views,
             GarageCamera = garageCamera,
             RotateObject = rotate,
+            Hold = hold,
             CameraMove = orbit,
             Light = light,
             Room = room,
@@ -147,7 +156,7 @@ public static partial class ShowRoomBuilder
             Empty(views, "Home", HomePosition, EulerMath.FromEuler(CameraEuler)).Transform,
             View(views, "Wheel", top + new Vector3(-2.6f, 0.55f, 4.4f), top + new Vector3(-0.9f, 0.35f, 1.3f)),
             View(views, "Mirror", top + new Vector3(-2.2f, 1.7f, 3.6f), top + new Vector3(-0.8f, 1.05f, 0.6f)),
-            View(views, "Spoiler", top + new Vector3(2.8f, 2.6f, 4.6f), top + new Vector3(0f, 0.95f, -1.2f)),
+            View(views, "Spoiler", top + new Vector3(2.9f, 2.5f, 4.9f), top + new Vector3(-0.17f, 1.2f, 1.85f)),
         };
         return list;
     }

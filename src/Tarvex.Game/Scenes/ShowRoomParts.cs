@@ -29,6 +29,9 @@ public sealed record ShowRoomParts
 
     public required RotateObject RotateObject { get; init; }
 
+    /// <summary>Holds the turntable still while the shop shows a close-up.</summary>
+    public required TurntableHold Hold { get; init; }
+
     /// <summary>The orbit camera on the show-room camera: garage mode, dragging off.</summary>
     public required CameraMove CameraMove { get; init; }
 

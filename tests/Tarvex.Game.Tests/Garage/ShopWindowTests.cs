@@ -126,11 +126,11 @@ public sealed class ShopWindowTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain(log.Entries, e => e.Severity == LogSeverity.Error);
     }
 
-    /// <summary>Turns the turntable back to its starting angle, so every close-up sees the car from the same side.</summary>
+    /// <summary>The close-ups hold the turntable still, so every one sees the car from its own side.</summary>
     private static void Hold(Runtime runtime)
     {
-        if (runtime.Scenes.ActiveScene.FindWithTag(ShowRoomBuilder.TurntableTag) is { } turntable)
-            turntable.Transform.Rotation = EulerMath.FromEuler(-90f, 0f, 0f);
+        var turntable = runtime.Scenes.ActiveScene.FindWithTag(ShowRoomBuilder.TurntableTag)!;
+        Assert.True(turntable.GetComponent<TurntableHold>()!.HeldFor > 0, "the turntable turns under a close-up");
     }
 
     private void Tap(WindowRun window, SceneObject control) => _pointer.Tap(window, control);
