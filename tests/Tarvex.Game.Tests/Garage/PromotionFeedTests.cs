@@ -1,5 +1,8 @@
 using Tarvex.FeedServer;
 using Tarvex.Game.Garage;
+using Tarvex.Game.Scenes;
+using Tarvex.Platform.Core;
+using Tarvex.Platform.Hosting;
 using Tarvex.Platform.Storage;
 using Tarvex.Platform.UI;
 
@@ -49,6 +52,29 @@ public sealed class PromotionFeedTests : IAsyncLifetime
         Assert.True(w.Controller.Gift_Icon!.ActiveSelf, "the gift icon shows once a picture is stored");
         Assert.Equal(1, _server.Options.FeedRequests);
         Assert.DoesNotContain(Directory.GetFiles(w.Data), f => f.EndsWith(".part", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_garage_left_behind_by_another_game_on_this_thread_does_not_keep_the_feed_reader()
+    {
+        var left = new HeadlessHost(new RuntimeOptions { Prefs = new MemoryPrefsStore(), Log = new ListLog() });
+        GameScenes.RegisterAll(left.Runtime);
+        left.LoadScene(SceneNames.Garage);
+        left.RunFrames(2);
+        try
+        {
+            using var w = new PromotionWorld(_server);
+            Assert.Same(w.Runtime, w.Reader.Runtime);
+            w.OpenList();
+            Assert.Equal(SampleFeed.Games.Length, w.Entries.ChildCount);
+            Assert.Equal(1, _server.Options.FeedRequests);
+        }
+        finally
+        {
+            left.Runtime.Scenes.Register("Empty", static _ => { });
+            left.Runtime.Scenes.Load("Empty");
+            left.RunFrames(1);
+        }
     }
 
     [Fact]
