@@ -100,7 +100,24 @@ public sealed class PromotionHostileTests : IAsyncLifetime
     [Fact]
     public void Ten_thousand_generated_feeds_never_crash_escape_the_folder_or_open_a_bad_address()
     {
-        using var w = new PromotionWorld(null);
+        // The data folder sits two levels down in a folder of its own, so a "../../x" that got out
+        // would land where the check below sees it (the shared temp folder is busy with other runs).
+        var sandbox = Directory.CreateTempSubdirectory("tarvex-promo-fuzz-").FullName;
+        try
+        {
+            Fuzz(sandbox);
+        }
+        finally
+        {
+            Directory.Delete(sandbox, recursive: true);
+        }
+    }
+
+    private static void Fuzz(string sandbox)
+    {
+        var data = Directory.CreateDirectory(Path.Combine(sandbox, "a", "b", "data")).FullName;
+        var xdg = Directory.CreateDirectory(Path.Combine(sandbox, "xdg")).FullName;
+        using var w = new PromotionWorld(null, data: data, xdg: xdg);
         var genText = Gen.OneOf(
             Gen.String,
             Gen.Const("../../x"), Gen.Const("a b"), Gen.Const("http://evil/x"), Gen.Const("file:///etc/passwd"), Gen.Const("javascript:alert(1)"),
@@ -112,7 +129,6 @@ public sealed class PromotionHostileTests : IAsyncLifetime
             Gen.String.Select(s => s),
             Gen.Byte.Array[0, 200].Select(b => Encoding.Latin1.GetString(b)),
             Gen.Int[1, 60].Select(n => new string('[', n) + new string(']', n)));
-        var before = Directory.GetFiles(Path.GetDirectoryName(w.Data)!, "*", SearchOption.TopDirectoryOnly).Length;
         var count = 0;
         genFeed.Sample(body =>
         {
@@ -134,8 +150,8 @@ public sealed class PromotionHostileTests : IAsyncLifetime
         Assert.Equal(10_000, count);
         foreach (var address in w.Opener.Opened)
             Assert.Contains(Allowed, s => address.StartsWith(s, StringComparison.Ordinal));
-        Assert.Equal(before, Directory.GetFiles(Path.GetDirectoryName(w.Data)!, "*", SearchOption.TopDirectoryOnly).Length);
-        Assert.Empty(Directory.GetFiles(w.Data));
+        Assert.Empty(Directory.GetFiles(sandbox, "*", SearchOption.AllDirectories));
+        Assert.Equal([Path.Combine(sandbox, "a"), Path.Combine(sandbox, "a", "b"), data, xdg], Directory.GetDirectories(sandbox, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal));
     }
 
     /// <summary>Generated damaged pictures: each is stored or refused with <see cref="InvalidDataException"/>, only ever in the folder it was given.</summary>

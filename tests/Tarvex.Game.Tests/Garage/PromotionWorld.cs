@@ -22,11 +22,13 @@ internal sealed class PromotionWorld : IDisposable
     /// </summary>
     public static readonly TimeSpan RealLimit = TimeSpan.FromSeconds(60);
 
-    private readonly bool _ownsFolders;
+    private readonly bool _ownsData;
+    private readonly bool _ownsXdg;
 
     public PromotionWorld(FeedServer.FeedServer? server, MemoryPrefsStore? prefs = null, string? data = null, string? xdg = null)
     {
-        _ownsFolders = data == null;
+        _ownsData = data == null;
+        _ownsXdg = xdg == null;
         Data = data ?? Directory.CreateTempSubdirectory("tarvex-promo-data-").FullName;
         Xdg = xdg ?? Directory.CreateTempSubdirectory("tarvex-promo-xdg-").FullName;
         Prefs = prefs ?? new MemoryPrefsStore();
@@ -154,11 +156,10 @@ internal sealed class PromotionWorld : IDisposable
         Runtime.Scenes.Load("Empty");
         Host.RunFrames(1);
         Fetcher.Dispose();
-        if (_ownsFolders)
-        {
+        if (_ownsData)
             Directory.Delete(Data, recursive: true);
+        if (_ownsXdg)
             Directory.Delete(Xdg, recursive: true);
-        }
     }
 
     private string? Environment(string name) => name switch
