@@ -218,9 +218,14 @@ public sealed class PromotionFeedTests : IAsyncLifetime
         Assert.Equal("Cloud Drift" + MainUtility.AlreadyInstalled, w.Controller.internetDialog.GetChild(1).GetChild(0).GetComponent<Text>()!.Text);
 
         w.Controller.internetDialog.SetActive(false);
+        w.Click(w.Korva);
+        w.Until(() => w.Reader.KorvaAd!.Owner.ActiveSelf, "the sister game's offer shows its picture");
+        w.Click(w.Controller.AppInstallDialog!.GetChild(1).GetChild(1).GetChild(0).GetComponent<Button>()!);
+        Assert.False(w.Controller.korvaflag);
         w.OpenList();
         w.Click(w.Entries.GetChild(3).GetComponent<Button>()!);
         Assert.True(w.Controller.AppInstallDialog!.ActiveSelf);
+        Assert.False(w.Reader.KorvaAd!.Owner.ActiveSelf, "another game's offer does not show the sister game's picture");
         Assert.Equal(3, w.Controller.MoreAppNo);
         w.Click(w.Install);
         w.Until(() => w.Opener.Opened.Count == 1, "the store page opens after the click");
