@@ -45,6 +45,9 @@ public sealed class FeedServer : IAsyncDisposable
         return server;
     }
 
+    /// <summary>Ends when the server is asked to stop: Ctrl+C or SIGTERM when run on its own.</summary>
+    public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
+
     public async ValueTask DisposeAsync()
     {
         await _app.StopAsync().ConfigureAwait(false);

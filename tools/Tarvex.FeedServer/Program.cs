@@ -5,10 +5,4 @@ using Tarvex.FeedServer;
 var port = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var p) ? p : 5180;
 await using var server = await FeedServer.StartAsync(new FeedServerOptions { Port = port });
 Console.WriteLine($"Promotion feed on {server.BaseAddress}{FeedServer.FeedPath}<package id>; Ctrl+C stops.");
-var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    stop.TrySetResult();
-};
-await stop.Task;
+await server.WaitForShutdownAsync();

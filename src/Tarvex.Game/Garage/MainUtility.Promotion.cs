@@ -89,6 +89,9 @@ public partial class MainUtility
         _ = int.TryParse(entry.Name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out MoreAppNo);
         var package = korvaflag ? Links.SisterPackageId : Runtime.Prefs.GetString(PromoKeys.Numbered(PromoKeys.MoreAppPkgName, MoreAppNo));
         AppInstallDialog?.SetActive(false);
+        // The sister game's picture belongs to its own offer, not to another game's.
+        if (!korvaflag)
+            ReadJson.Instance?.KorvaAd?.Owner.SetActive(false);
         if (IsAppInstalled(package))
             ShowAlreadyInstalled();
         else if (AppInstallDialog != null)

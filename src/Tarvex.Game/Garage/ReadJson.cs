@@ -158,7 +158,7 @@ public sealed partial class ReadJson : Component
 
     protected override void OnCreated()
     {
-        if (_instance is not { } live || live.Owner.IsDestroyed || live.Owner.Scene is not { IsLive: true })
+        if (!IsLiveReader(_instance))
             _instance = this;
     }
 
@@ -201,6 +201,13 @@ public sealed partial class ReadJson : Component
         startCallApi = complete;
         MainUtility.Instance?.OnFeedEnded(complete);
     }
+
+    /// <summary>
+    /// Whether <paramref name="reader"/> still serves a garage of this game. A reader left behind by
+    /// another runtime on this thread (one that is no longer stepped) does not: its fetches would never end.
+    /// </summary>
+    private bool IsLiveReader(ReadJson? reader) =>
+        reader is { Owner: { IsDestroyed: false, Scene: { IsLive: true } scene } } && ReferenceEquals(scene.Runtime, Owner.Scene?.Runtime);
 
     /// <summary>A file of the cache: always directly in the data folder, whatever the name.</summary>
     internal static string DataFile(PromotionServices services, string name)

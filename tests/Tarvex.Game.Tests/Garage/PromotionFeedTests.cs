@@ -1,5 +1,8 @@
 using Tarvex.FeedServer;
 using Tarvex.Game.Garage;
+using Tarvex.Game.Scenes;
+using Tarvex.Platform.Core;
+using Tarvex.Platform.Hosting;
 using Tarvex.Platform.Storage;
 using Tarvex.Platform.UI;
 
@@ -49,6 +52,29 @@ public sealed class PromotionFeedTests : IAsyncLifetime
         Assert.True(w.Controller.Gift_Icon!.ActiveSelf, "the gift icon shows once a picture is stored");
         Assert.Equal(1, _server.Options.FeedRequests);
         Assert.DoesNotContain(Directory.GetFiles(w.Data), f => f.EndsWith(".part", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_garage_left_behind_by_another_game_on_this_thread_does_not_keep_the_feed_reader()
+    {
+        var left = new HeadlessHost(new RuntimeOptions { Prefs = new MemoryPrefsStore(), Log = new ListLog() });
+        GameScenes.RegisterAll(left.Runtime);
+        left.LoadScene(SceneNames.Garage);
+        left.RunFrames(2);
+        try
+        {
+            using var w = new PromotionWorld(_server);
+            Assert.Same(w.Runtime, w.Reader.Runtime);
+            w.OpenList();
+            Assert.Equal(SampleFeed.Games.Length, w.Entries.ChildCount);
+            Assert.Equal(1, _server.Options.FeedRequests);
+        }
+        finally
+        {
+            left.Runtime.Scenes.Register("Empty", static _ => { });
+            left.Runtime.Scenes.Load("Empty");
+            left.RunFrames(1);
+        }
     }
 
     [Fact]
@@ -192,9 +218,14 @@ public sealed class PromotionFeedTests : IAsyncLifetime
         Assert.Equal("Cloud Drift" + MainUtility.AlreadyInstalled, w.Controller.internetDialog.GetChild(1).GetChild(0).GetComponent<Text>()!.Text);
 
         w.Controller.internetDialog.SetActive(false);
+        w.Click(w.Korva);
+        w.Until(() => w.Reader.KorvaAd!.Owner.ActiveSelf, "the sister game's offer shows its picture");
+        w.Click(w.Controller.AppInstallDialog!.GetChild(1).GetChild(1).GetChild(0).GetComponent<Button>()!);
+        Assert.False(w.Controller.korvaflag);
         w.OpenList();
         w.Click(w.Entries.GetChild(3).GetComponent<Button>()!);
         Assert.True(w.Controller.AppInstallDialog!.ActiveSelf);
+        Assert.False(w.Reader.KorvaAd!.Owner.ActiveSelf, "another game's offer does not show the sister game's picture");
         Assert.Equal(3, w.Controller.MoreAppNo);
         w.Click(w.Install);
         w.Until(() => w.Opener.Opened.Count == 1, "the store page opens after the click");

@@ -100,24 +100,46 @@ public sealed class PromotionHostileTests : IAsyncLifetime
     [Fact]
     public void Ten_thousand_generated_feeds_never_crash_escape_the_folder_or_open_a_bad_address()
     {
-        using var w = new PromotionWorld(null);
+        // The data folder sits two levels down in a folder of its own, so a "../../x" that got out
+        // would land where the check below sees it (the shared temp folder is busy with other runs).
+        var sandbox = Directory.CreateTempSubdirectory("tarvex-promo-fuzz-").FullName;
+        try
+        {
+            Fuzz(sandbox);
+        }
+        finally
+        {
+            Directory.Delete(sandbox, recursive: true);
+        }
+    }
+
+    private static void Fuzz(string sandbox)
+    {
+        var data = Directory.CreateDirectory(Path.Combine(sandbox, "a", "b", "data")).FullName;
+        var xdg = Directory.CreateDirectory(Path.Combine(sandbox, "xdg")).FullName;
+        using var w = new PromotionWorld(null, data: data, xdg: xdg);
         var genText = Gen.OneOf(
             Gen.String,
             Gen.Const("../../x"), Gen.Const("a b"), Gen.Const("http://evil/x"), Gen.Const("file:///etc/passwd"), Gen.Const("javascript:alert(1)"),
-            Gen.Const("com.tarvex.ok"), Gen.Const("https://127.0.0.1/icon 1.png"), Gen.Const("\u202e\u200fname\u0000"), Gen.Const(""));
-        var genValue = Gen.OneOf(genText.Select(t => Json(t)), Gen.Int.Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), Gen.Const("null"), Gen.Const("[]"), Gen.Const("{}"));
+            Gen.Const("com.tarvex.ok"), Gen.Const("https://127.0.0.1/icon 1.png"), Gen.Const("\u202e\u200fname\u0000"), Gen.Const(""),
+            Gen.Const("https://store.tarvex.example/app/com.tarvex.ok"), Gen.Const("tarvexstore://app/x"), Gen.Const("mailto:x@example.com"));
+        // Mostly text, so that many entries pass the field checks and reach the offer and the picture's link.
+        var genValue = Gen.Frequency(
+            (8, genText.Select(t => Json(t))),
+            (1, Gen.OneOf(Gen.Int.Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), Gen.Const("null"), Gen.Const("[]"), Gen.Const("{}"))));
         var genEntry = Gen.Select(genValue, genValue, genValue, genValue, genValue, (a, n, p, t, f) => $"{{\"app_link\":{a},\"name\":{n},\"package_name\":{p},\"thumb_image\":{t},\"full_image\":{f}}}");
         var genFeed = Gen.OneOf(
             Gen.Select(Gen.OneOf(Gen.Const("\"1\""), Gen.Const("1"), genValue), genEntry.Array[0, 8], (s, e) => $"{{\"status\":{s},\"data\":[{string.Join(",", e)}],\"more_apps\":[{{\"sub_category\":[{{\"app_link\":{Json("ftp://x")}}}]}}]}}"),
             Gen.String.Select(s => s),
             Gen.Byte.Array[0, 200].Select(b => Encoding.Latin1.GetString(b)),
             Gen.Int[1, 60].Select(n => new string('[', n) + new string(']', n)));
-        var before = Directory.GetFiles(Path.GetDirectoryName(w.Data)!, "*", SearchOption.TopDirectoryOnly).Length;
-        var count = 0;
+        int count = 0, stored = 0;
         genFeed.Sample(body =>
         {
             count++;
             var icons = w.Reader.Processjson(Encoding.UTF8.GetBytes(body));
+            if (icons != null)
+                stored++;
             foreach (var address in w.Reader.PJD.icon_image)
                 Assert.True(address.Length == 0 || HttpFetcher.IsWebAddress(address, out _), address);
             var n = w.Prefs.GetInt(PromoKeys.CustomMoreAppLen);
@@ -132,10 +154,12 @@ public sealed class PromotionHostileTests : IAsyncLifetime
         w.Host.RunSeconds(1f);
 
         Assert.Equal(10_000, count);
+        Console.WriteLine($"feeds: {count} read, {stored} stored, {count - stored} refused or not status 1; {w.Opener.Opened.Count} addresses reached the opener");
+        Assert.NotEmpty(w.Opener.Opened);
         foreach (var address in w.Opener.Opened)
             Assert.Contains(Allowed, s => address.StartsWith(s, StringComparison.Ordinal));
-        Assert.Equal(before, Directory.GetFiles(Path.GetDirectoryName(w.Data)!, "*", SearchOption.TopDirectoryOnly).Length);
-        Assert.Empty(Directory.GetFiles(w.Data));
+        Assert.Empty(Directory.GetFiles(sandbox, "*", SearchOption.AllDirectories));
+        Assert.Equal([Path.Combine(sandbox, "a"), Path.Combine(sandbox, "a", "b"), data, xdg], Directory.GetDirectories(sandbox, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal));
     }
 
     /// <summary>Generated damaged pictures: each is stored or refused with <see cref="InvalidDataException"/>, only ever in the folder it was given.</summary>

@@ -16,14 +16,19 @@ namespace Tarvex.Game.Tests.Garage;
 /// </summary>
 internal sealed class PromotionWorld : IDisposable
 {
-    // Headless frames run far faster than real time, and a request may take its whole time-out.
-    public const float LimitSeconds = 20_000f;
+    /// <summary>
+    /// How long a wait on the network may take, in real seconds: the fetches run on the wall clock, not
+    /// on the headless clock, and a run of them may each take the fetcher's whole time-out.
+    /// </summary>
+    public static readonly TimeSpan RealLimit = TimeSpan.FromSeconds(60);
 
-    private readonly bool _ownsFolders;
+    private readonly bool _ownsData;
+    private readonly bool _ownsXdg;
 
     public PromotionWorld(FeedServer.FeedServer? server, MemoryPrefsStore? prefs = null, string? data = null, string? xdg = null)
     {
-        _ownsFolders = data == null;
+        _ownsData = data == null;
+        _ownsXdg = xdg == null;
         Data = data ?? Directory.CreateTempSubdirectory("tarvex-promo-data-").FullName;
         Xdg = xdg ?? Directory.CreateTempSubdirectory("tarvex-promo-xdg-").FullName;
         Prefs = prefs ?? new MemoryPrefsStore();
@@ -91,7 +96,21 @@ internal sealed class PromotionWorld : IDisposable
         Host.RunFrames(1);
     }
 
-    public void Until(Func<bool> condition, string what) => Host.RunUntil(condition, LimitSeconds, what);
+    /// <summary>Steps frames until <paramref name="condition"/> holds; fails naming it after <see cref="RealLimit"/> of real time.</summary>
+    public void Until(Func<bool> condition, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var frames = 0;
+        while (!condition())
+        {
+            if (Runtime.QuitRequested)
+                throw new InvalidOperationException("The game quit before: " + what);
+            if (clock.Elapsed > RealLimit)
+                throw new TimeoutException($"Not reached within {RealLimit.TotalSeconds:0} s of real time ({frames} frames): {what}");
+            Host.RunFrames(1);
+            frames++;
+        }
+    }
 
     /// <summary>Opens the list and waits until it shows entries or the connection message.</summary>
     public void OpenList()
@@ -137,11 +156,10 @@ internal sealed class PromotionWorld : IDisposable
         Runtime.Scenes.Load("Empty");
         Host.RunFrames(1);
         Fetcher.Dispose();
-        if (_ownsFolders)
-        {
+        if (_ownsData)
             Directory.Delete(Data, recursive: true);
+        if (_ownsXdg)
             Directory.Delete(Xdg, recursive: true);
-        }
     }
 
     private string? Environment(string name) => name switch
