@@ -14,10 +14,33 @@ public static class SampleArt
         (230, 90, 60), (60, 160, 230), (90, 200, 110), (240, 190, 50), (170, 90, 220), (40, 200, 200),
     ];
 
+    // Drawn once per game: a feed fetch asks for every icon and picture, and a busy machine should not redraw them each time.
+    private static readonly Lazy<byte[]>[] Icons = Cached(DrawIcon);
+    private static readonly Lazy<byte[]>[] Pictures = Cached(DrawPicture);
+
     /// <summary>Icon <paramref name="index"/>: a rounded tile in the game's colour with a white badge, as PNG.</summary>
-    public static byte[] Icon(int index)
+    public static byte[] Icon(int index) => Icons[Slot(index)].Value;
+
+    /// <summary>Picture <paramref name="index"/>: a sky, a road to the horizon and a badge of the game's colour, as JPEG.</summary>
+    public static byte[] Picture(int index) => Pictures[Slot(index)].Value;
+
+    private static int Slot(int index) => ((index % Colours.Length) + Colours.Length) % Colours.Length;
+
+    private static Lazy<byte[]>[] Cached(Func<int, byte[]> draw)
     {
-        var (r, g, b) = Colours[Math.Abs(index) % Colours.Length];
+        var cache = new Lazy<byte[]>[Colours.Length];
+        for (var i = 0; i < cache.Length; i++)
+        {
+            var slot = i;
+            cache[i] = new Lazy<byte[]>(() => draw(slot));
+        }
+
+        return cache;
+    }
+
+    private static byte[] DrawIcon(int index)
+    {
+        var (r, g, b) = Colours[index];
         var pixels = new byte[IconSide * IconSide * 4];
         const float radius = 48f;
         for (var y = 0; y < IconSide; y++)
@@ -40,10 +63,9 @@ public static class SampleArt
         return Png(pixels, IconSide, IconSide);
     }
 
-    /// <summary>Picture <paramref name="index"/>: a sky, a road to the horizon and a badge of the game's colour, as JPEG.</summary>
-    public static byte[] Picture(int index)
+    private static byte[] DrawPicture(int index)
     {
-        var (r, g, b) = Colours[Math.Abs(index) % Colours.Length];
+        var (r, g, b) = Colours[index];
         var pixels = new byte[PictureWidth * PictureHeight * 4];
         for (var y = 0; y < PictureHeight; y++)
         {

@@ -28,7 +28,7 @@ public sealed class PromotionHostileTests : IAsyncLifetime
     public void A_misbehaving_icon_is_an_icon_failure(string path, string logged)
     {
         _server.Options.Feed = b => Feed(("Bad", "com.tarvex.bad", b + path));
-        using var w = new PromotionWorld(_server);
+        using var w = new PromotionWorld(_server, fetchSeconds: 3f);
         w.OpenList();
         w.FetchSettles();
         Assert.True(w.Logged(logged), $"the log names the problem: {logged}");

@@ -25,7 +25,11 @@ internal sealed class PromotionWorld : IDisposable
     private readonly bool _ownsData;
     private readonly bool _ownsXdg;
 
-    public PromotionWorld(FeedServer.FeedServer? server, MemoryPrefsStore? prefs = null, string? data = null, string? xdg = null)
+    /// <summary>
+    /// <paramref name="fetchSeconds"/> is each fetch's whole budget: ample by default, since a loaded
+    /// machine can take seconds over a picture, short where a test waits for a server that never answers.
+    /// </summary>
+    public PromotionWorld(FeedServer.FeedServer? server, MemoryPrefsStore? prefs = null, string? data = null, string? xdg = null, float fetchSeconds = 15f)
     {
         _ownsData = data == null;
         _ownsXdg = xdg == null;
@@ -37,7 +41,7 @@ internal sealed class PromotionWorld : IDisposable
         var host = server?.BaseAddress ?? "http://127.0.0.1:9";
         Links = new GameLinks { PromotionApiHost = host, ConnectivityProbe = host + "/probe" };
         Runtime.Services.Register(Links);
-        Fetcher = new HttpFetcher(new HttpFetchOptions { ConnectTimeout = TimeSpan.FromSeconds(2), TotalTimeout = TimeSpan.FromSeconds(3), MaxRedirects = 3 });
+        Fetcher = new HttpFetcher(new HttpFetchOptions { ConnectTimeout = TimeSpan.FromSeconds(2), TotalTimeout = TimeSpan.FromSeconds(fetchSeconds), MaxRedirects = 3 });
         Runtime.Services.Register(new PromotionServices(Data, Fetcher, new InstalledApps(Environment)));
         Runtime.Services.Register<IAddressOpener>(Opener);
         GameScenes.RegisterAll(Runtime);
@@ -106,7 +110,7 @@ internal sealed class PromotionWorld : IDisposable
             if (Runtime.QuitRequested)
                 throw new InvalidOperationException("The game quit before: " + what);
             if (clock.Elapsed > RealLimit)
-                throw new TimeoutException($"Not reached within {RealLimit.TotalSeconds:0} s of real time ({frames} frames): {what}");
+                throw new TimeoutException($"Not reached within {RealLimit.TotalSeconds:0} s of real time ({frames} frames): {what}. Last problems logged:{LastProblems()}");
             Host.RunFrames(1);
             frames++;
         }
@@ -136,6 +140,18 @@ internal sealed class PromotionWorld : IDisposable
         Host.RunFrames(1);
         Runtime.ReportFocus(true);
         Host.RunFrames(1);
+    }
+
+    private string LastProblems()
+    {
+        var lines = new List<string>();
+        foreach (var e in Log.Entries)
+        {
+            if (e.Severity >= LogSeverity.Warning)
+                lines.Add(e.Message);
+        }
+
+        return lines.Count == 0 ? " none" : "\n" + string.Join("\n", lines.TakeLast(5));
     }
 
     public bool Logged(string fragment, LogSeverity atLeast = LogSeverity.Warning)
