@@ -62,6 +62,7 @@ public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<
         });
         var flow = LevelFlowHud.AddTo(hud, complete, fail, loader);
         hud.Input.Owner.AddComponent(new RestartKeys { menu = flow.Pause.Menu });
+        var race = RaceHud.Build(scene, hud, complete, chosen, mode, index);
 
         if (mode == LevelModes.EndLess)
             scene.Add(SavePointLabelBuilder.Build());
@@ -91,6 +92,7 @@ public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<
             Tracks = tracks,
             LevelIndex = index,
             Hud = hud,
+            Race = race,
         };
     }
 
