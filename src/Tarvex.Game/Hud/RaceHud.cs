@@ -41,9 +41,10 @@ public static class RaceHud
         canvasObject.AddComponent(new Canvas { SortOrder = -1 });
 
         var split = BannerAt(canvasObject, sprites, SplitName, TopCentre, new Vector2(0f, -200f), new Vector2(260f, 76f), 52f);
-        var checkpoint = BannerAt(canvasObject, sprites, CheckpointName, Centre, new Vector2(0f, 300f), new Vector2(520f, 96f), 56f);
+        var checkpoint = BannerAt(canvasObject, sprites, CheckpointName, TopCentre, new Vector2(0f, -300f), new Vector2(520f, 96f), 56f);
         checkpoint.label!.Color = UiPalette.Gold;
-        var note = BannerAt(canvasObject, sprites, NoteName, Centre, new Vector2(0f, 180f), new Vector2(560f, 120f), 72f);
+        // Below the intro card, which shows at the same time.
+        var note = BannerAt(canvasObject, sprites, NoteName, Centre, new Vector2(0f, 20f), new Vector2(560f, 120f), 72f);
         note.label!.Color = UiPalette.Alert;
         AddSpeedometer(canvasObject, sprites);
         AddIntro(canvasObject, sprites, track, mode, levelIndex);
