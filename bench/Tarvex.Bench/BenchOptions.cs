@@ -5,13 +5,16 @@ namespace Tarvex.Bench;
 /// <summary>What to measure and how many times, from the command line.</summary>
 internal sealed record BenchOptions
 {
-    public static readonly string[] Sections = ["sim", "load", "window", "start", "memory"];
+    public static readonly string[] Sections = ["sim", "load", "restart", "window", "start", "memory"];
 
     /// <summary>Blocks of one simulated second per level.</summary>
     public int SimulationBlocks { get; init; } = 30;
 
     /// <summary>Fresh games per level scene, after one more that warms the process up.</summary>
     public int LoadRuns { get; init; } = 7;
+
+    /// <summary>Instant restarts timed, after one more that warms the process up.</summary>
+    public int RestartRuns { get; init; } = 15;
 
     /// <summary>Pairs of game and bare blocks per window size.</summary>
     public int WindowBlocks { get; init; } = 12;
@@ -38,7 +41,7 @@ internal sealed record BenchOptions
         {
             options = args[i] switch
             {
-                "--quick" => options with { SimulationBlocks = 8, LoadRuns = 3, WindowBlocks = 4, ColdStarts = 2, MemorySeconds = 8f },
+                "--quick" => options with { SimulationBlocks = 8, LoadRuns = 3, RestartRuns = 5, WindowBlocks = 4, ColdStarts = 2, MemorySeconds = 8f },
                 "--alloc-types" => options with { AllocationTypes = true },
                 "--out" when i + 1 < args.Length => options with { Output = Path.GetFullPath(args[++i]) },
                 "--only" when i + 1 < args.Length => options with { Only = ParseSections(args[++i]) },

@@ -2,6 +2,7 @@ using Tarvex.Game.Autopilot;
 using Tarvex.Game.Level;
 using Tarvex.Game.Scenes;
 using Tarvex.Platform.Core;
+using Tarvex.Platform.Input;
 using Tarvex.Platform.Storage;
 
 namespace Tarvex.Bench;
@@ -16,11 +17,12 @@ internal sealed class GameSession
     public const string DriverName = "autopilot";
 
     /// <param name="autopilot">False leaves the car standing (scene loads measure the game alone).</param>
-    public GameSession(int level, bool autopilot = true)
+    /// <param name="input">Keys the bench presses itself, beside the autopilot's controls.</param>
+    public GameSession(int level, bool autopilot = true, IInputSource? input = null)
     {
         Level = level;
         Log = new CountingLog();
-        Runtime = new Runtime(new RuntimeOptions { Log = Log, Prefs = new MemoryPrefsStore() });
+        Runtime = new Runtime(new RuntimeOptions { Log = Log, Prefs = new MemoryPrefsStore(), Input = input });
         GameScenes.RegisterAll(Runtime);
         Runtime.Scenes.Loaded += OnLoaded;
         SceneName = LevelLaunch.Apply(Runtime.Prefs, level, 0);

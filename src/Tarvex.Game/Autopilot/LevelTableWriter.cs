@@ -36,6 +36,30 @@ public static class LevelTableWriter
         return b.ToString();
     }
 
+    /// <summary>The author times the medals read: per scene the autopilot's drive in seconds by level index.</summary>
+    public static string AuthorTimesJson(IReadOnlyList<LevelMeasurement> levels)
+    {
+        var b = new StringBuilder();
+        b.Append("{\n");
+        b.Append("  \"//\": \"Author times per scene in seconds, indexed by LevelID: the autopilot's drive with car 0 at upgrade level 0, from the first throttle press to the finish gate. Measured and written by the level measurer.\"");
+        foreach (var mode in LevelModes.All)
+        {
+            b.Append(CultureInfo.InvariantCulture, $",\n  \"{mode.SceneName}\": [");
+            for (var i = 0; i < mode.LevelCount; i++)
+            {
+                var level = Find(levels, mode.NumberOf(i));
+                if (level.Drive.Outcome != "finished")
+                    throw new InvalidOperationException($"level {level.Number} has no author time: {level.Drive}");
+                b.Append(i == 0 ? "" : ", ").Append(level.Drive.DriveSeconds.ToString("0.0", CultureInfo.InvariantCulture));
+            }
+
+            b.Append(']');
+        }
+
+        b.Append("\n}\n");
+        return b.ToString();
+    }
+
     /// <summary>docs/levels.md: the rule, then one row per level.</summary>
     public static string Markdown(IReadOnlyList<LevelMeasurement> levels)
     {

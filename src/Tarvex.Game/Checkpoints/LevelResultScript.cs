@@ -2,6 +2,7 @@ using Tarvex.Game.Clock;
 using Tarvex.Game.Flow;
 using Tarvex.Game.Garage;
 using Tarvex.Game.Level;
+using Tarvex.Game.Race;
 using Tarvex.Game.Scenes;
 using Tarvex.Game.State;
 using Tarvex.Platform.Core;
@@ -79,6 +80,7 @@ public sealed partial class LevelResultScript : Component
         if (RestartCounter.TrySpend(prefs, LevelIndex()))
         {
             Runtime.Log.Info("<color=red> Game Over  </color>");
+            RaceNotes.For(Runtime).Pending = RaceNotes.FellOff;
             Runtime.Scenes.Reload();
             return;
         }

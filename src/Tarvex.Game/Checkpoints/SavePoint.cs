@@ -1,6 +1,7 @@
 using Tarvex.Game.Clock;
 using Tarvex.Game.Level;
 using Tarvex.Game.Props;
+using Tarvex.Game.Race;
 using Tarvex.Game.Scenes;
 using Tarvex.Game.State;
 using Tarvex.Platform.Core;
@@ -17,6 +18,9 @@ namespace Tarvex.Game.Checkpoints;
 public sealed class SavePoint : Component
 {
     public Text? timerTXT;
+
+    /// <summary>The gate's place among the track's gates, for the split at it; -1 when unknown.</summary>
+    public int gateIndex = -1;
 
     private bool _passed;
 
@@ -45,6 +49,7 @@ public sealed class SavePoint : Component
             spawner?.EndLessSavePoint();
         else
             spawner?.SavePoint();
+        RaceTracker.Instance?.GatePassed(gateIndex);
         Owner.SetActive(false);
     }
 }

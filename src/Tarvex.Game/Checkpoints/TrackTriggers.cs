@@ -7,8 +7,8 @@ public static class TrackTriggers
 {
     public static void Attach(BuiltTrack track)
     {
-        foreach (var gate in track.Gates)
-            gate.AddComponent<SavePoint>();
+        for (var i = 0; i < track.Gates.Count; i++)
+            track.Gates[i].AddComponent(new SavePoint { gateIndex = i });
         foreach (var zone in track.ResetZones)
             zone.AddComponent<ResetCar>();
     }

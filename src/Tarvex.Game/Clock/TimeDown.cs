@@ -3,6 +3,7 @@ using Tarvex.Game.Checkpoints;
 using Tarvex.Game.Controls;
 using Tarvex.Game.Flow;
 using Tarvex.Game.Level;
+using Tarvex.Game.Race;
 using Tarvex.Game.Scenes;
 using Tarvex.Game.State;
 using Tarvex.Platform.Core;
@@ -217,6 +218,7 @@ public sealed class TimeDown : Component
 
         if (RestartCounter.TrySpend(prefs, prefs.GetInt(PrefKeys.LevelID)))
         {
+            RaceNotes.For(Runtime).Pending = RaceNotes.TimeUp;
             Runtime.Scenes.Reload();
         }
         else

@@ -1,6 +1,7 @@
 using Tarvex.Game.Cars;
 using Tarvex.Game.Economy;
 using Tarvex.Game.Garage;
+using Tarvex.Game.Level;
 using Tarvex.Game.Remote;
 using Tarvex.Game.Sounds;
 using Tarvex.Game.State;
@@ -198,7 +199,16 @@ public static class GarageSceneBuilder
             Unlock = lists.Unlocked,
         });
         for (var m = 0; m < grids.Count; m++)
-            grids[m].Root.AddComponent(new BestTimeLabels { labels = [.. grids[m].Best], minutesKey = BestKeys[m].Minutes, secondsKey = BestKeys[m].Seconds });
+        {
+            grids[m].Root.AddComponent(new BestTimeLabels
+            {
+                labels = [.. grids[m].Best],
+                minutesKey = BestKeys[m].Minutes,
+                secondsKey = BestKeys[m].Seconds,
+                medals = [.. grids[m].Medals],
+                sceneName = LevelModes.All[m].SceneName,
+            });
+        }
     }
 
     /// <summary>"Loading", always active, whose first child is the loading screen that a level start shows.</summary>

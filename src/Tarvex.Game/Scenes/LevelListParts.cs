@@ -29,4 +29,5 @@ public sealed record LevelListParts
 }
 
 /// <summary>A mode's grid: its root, its ten buttons with their best-time labels, and its back button.</summary>
-public sealed record LevelGrid(SceneObject Root, IReadOnlyList<Button> Buttons, IReadOnlyList<Text> Best, Button Back);
+/// <param name="Medals">Each button's best-medal star, its last child; hidden until a medal is won.</param>
+public sealed record LevelGrid(SceneObject Root, IReadOnlyList<Button> Buttons, IReadOnlyList<Text> Best, Button Back, IReadOnlyList<Image> Medals);

@@ -72,12 +72,16 @@ public static class LevelListsBuilder
         cells.AddComponent(new GridLayout { Columns = 5, CellSize = LevelCell, Spacing = new Vector2(20f, 20f) });
         var buttons = new List<Button>(10);
         var best = new List<Text>(10);
+        var medals = new List<Image>(10);
         for (var i = 0; i < 10; i++)
         {
             var o = Rect(cells, "Level" + (i + 1).ToString(CultureInfo.InvariantCulture), Centre, Centre, Vector2.Zero, LevelCell);
             var face = Picture(o, locked, Color.White, takesPointer: true);
             Label(Rect(o, "Number", Centre, Centre, new Vector2(0f, 14f), new Vector2(140f, 80f)), (i + 1).ToString(CultureInfo.InvariantCulture), 60f, Color.White);
             best.Add(Label(Rect(o, "Best", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(140f, 40f)), "", 26f, new Color(1f, 1f, 1f, 0.85f)));
+            var medal = Icon(Rect(o, "Medal", TopRight, Centre, new Vector2(-24f, -24f), new Vector2(40f, 40f)), sprites.Icon(IconKind.Star), Color.White);
+            medal.Owner.SetActive(false);
+            medals.Add(medal);
             var button = o.AddComponent<Button>();
             button.TargetGraphic = face;
             buttons.Add(button);
@@ -87,7 +91,7 @@ public static class LevelListsBuilder
         var back = Back(card, sprites);
         panel.AddComponent<LevelButtonAnimation>();
         panel.SetActive(false);
-        return new LevelGrid(panel, buttons, best, back);
+        return new LevelGrid(panel, buttons, best, back, medals);
     }
 
     /// <summary>The panel's first child: a card on the right-hand side with a title.</summary>

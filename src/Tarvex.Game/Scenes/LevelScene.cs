@@ -1,5 +1,6 @@
 using Tarvex.Game.Hud;
 using Tarvex.Game.Level;
+using Tarvex.Game.Race;
 using Tarvex.Game.Tracks;
 using Tarvex.Platform.Audio;
 using Tarvex.Platform.Core;
@@ -30,6 +31,9 @@ public sealed record LevelScene
 
     /// <summary>The HUD, the driving input, the clock and the cameras.</summary>
     public required HudParts Hud { get; init; }
+
+    /// <summary>The run's timing against the best run: splits and medals.</summary>
+    public required RaceTracker Race { get; init; }
 
     public BuiltTrack Track => Tracks[LevelIndex];
 }

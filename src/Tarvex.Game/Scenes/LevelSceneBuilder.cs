@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarvex.Game.Cameras;
 using Tarvex.Game.Checkpoints;
+using Tarvex.Game.Flow;
 using Tarvex.Game.Hud;
 using Tarvex.Game.Level;
 using Tarvex.Game.Props;
@@ -59,7 +60,9 @@ public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<
             backgroundSound = music,
             LoadingCanvas = overlay,
         });
-        LevelFlowHud.AddTo(hud, complete, fail, loader);
+        var flow = LevelFlowHud.AddTo(hud, complete, fail, loader);
+        hud.Input.Owner.AddComponent(new RestartKeys { menu = flow.Pause.Menu });
+        var race = RaceHud.Build(scene, hud, complete, chosen, mode, index);
 
         if (mode == LevelModes.EndLess)
             scene.Add(SavePointLabelBuilder.Build());
@@ -89,6 +92,7 @@ public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<
             Tracks = tracks,
             LevelIndex = index,
             Hud = hud,
+            Race = race,
         };
     }
 

@@ -37,6 +37,10 @@ public static class PrefKeys
     public const string NeedUpgrade = "needUpgrade";
     public const string OpenUpgrade = "openUpgrade";
 
+    // Our own, beside the best times: the best medal and the best run's checkpoint splits.
+    public const string RaceMedal = "RaceMedal_";
+    public const string RaceSplits = "RaceSplits_";
+
     // Cars, upgrades and customisation.
     public const string CarID = "CarID";
     public const string Car = "Car";
@@ -111,6 +115,12 @@ public static class PrefKeys
 
     /// <summary>"GameOverCount_L" followed by the level index; shared by the same index of every mode.</summary>
     public static string GameOverCount(int levelIndex) => Numbered(GameOverCountL, levelIndex);
+
+    /// <summary>"RaceMedal_" with the scene name and the level index: <c>BestMedal("Stunt", 3)</c> is "RaceMedal_Stunt3".</summary>
+    public static string BestMedal(string sceneName, int levelIndex) => RaceMedal + sceneName + Digits(levelIndex);
+
+    /// <summary>"RaceSplits_" with the scene name and the level index: the best run's time and gate times as text.</summary>
+    public static string BestSplits(string sceneName, int levelIndex) => RaceSplits + sceneName + Digits(levelIndex);
 
     /// <summary>"Car" followed by the car index: 3 when owned.</summary>
     public static string CarOwned(int carIndex) => Numbered(Car, carIndex);

@@ -7,7 +7,7 @@ namespace Tarvex.Game.Tests.Autopilot;
 
 /// <summary>
 /// The level measurer, run by hand: with TARVEX_MEASURE_LEVELS=1 it drives every level and
-/// rewrites Content/timelimits.json and docs/levels.md in the source tree. Skipped otherwise.
+/// rewrites Content/timelimits.json, Content/authortimes.json and docs/levels.md in the source tree. Skipped otherwise.
 /// </summary>
 public class LevelMeasuring(ITestOutputHelper output)
 {
@@ -23,6 +23,7 @@ public class LevelMeasuring(ITestOutputHelper output)
         foreach (var l in levels)
             output.WriteLine(l.Drive.ToString());
         File.WriteAllText(Path.Combine(root, "src", "Tarvex.Game", "Content", "timelimits.json"), LevelTableWriter.TimeLimitsJson(levels));
+        File.WriteAllText(Path.Combine(root, "src", "Tarvex.Game", "Content", "authortimes.json"), LevelTableWriter.AuthorTimesJson(levels));
         Directory.CreateDirectory(Path.Combine(root, "docs"));
         File.WriteAllText(Path.Combine(root, "docs", "levels.md"), LevelTableWriter.Markdown(levels));
     }
