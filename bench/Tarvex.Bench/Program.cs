@@ -44,6 +44,8 @@ internal static class Program
 
         if (options.Runs("load"))
             table.AddRange(new SceneLoadBench(options).Run());
+        if (options.Runs("ghost"))
+            table.AddRange(new GhostBench(options).Run());
         Write(options.Output, table, "Partial: the run has not finished.", sampler, quiet: true);
 
         var needsDisplay = options.Runs("window") || options.Runs("start") || options.Runs("memory");
