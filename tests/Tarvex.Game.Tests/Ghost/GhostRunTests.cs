@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tarvex.Game.Clock;
 using Tarvex.Game.Ghost;
+using Tarvex.Game.Level;
 using Tarvex.Game.Scenes;
+using Tarvex.Game.State;
 using Tarvex.Platform.Rendering;
 
 namespace Tarvex.Game.Tests.Ghost;
@@ -98,6 +100,22 @@ public sealed class GhostRunTests
         Assert.Null(game.Ghost.Recording);
         Assert.Null(game.Runtime.Scenes.ActiveScene.Find(GhostCarBuilder.ObjectName));
         Assert.Equal(bytes, File.ReadAllBytes(game.Store.PathFor(SceneNames.BeginnerLevels, Level)!));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void In_Stunt_only_an_attempt_from_the_start_races_and_records_the_ghost(int checkPoint, bool takesPart)
+    {
+        using var game = new GhostGame(autopilot: false);
+        Assert.True(game.Store.Save(GhostSamples.Run(SceneNames.Stunt, 0, seed: 3, count: 40)));
+        LevelLaunch.Apply(game.Runtime.Prefs, LevelModes.Stunt.FirstNumber, 0);
+        game.Runtime.Prefs.SetInt(PrefKeys.CheckPointNo, checkPoint);
+        game.Host.LoadScene(SceneNames.Stunt);
+        game.Host.RunFrames(2);
+
+        Assert.Equal(takesPart, game.Ghost.Car != null);
+        Assert.Equal(takesPart, game.Ghost.Recording != null);
     }
 
     [Fact]
