@@ -5,7 +5,7 @@ namespace Tarvex.Bench;
 /// <summary>What to measure and how many times, from the command line.</summary>
 internal sealed record BenchOptions
 {
-    public static readonly string[] Sections = ["sim", "load", "restart", "window", "start", "memory"];
+    public static readonly string[] Sections = ["sim", "load", "restart", "ghost", "window", "start", "memory"];
 
     /// <summary>Blocks of one simulated second per level.</summary>
     public int SimulationBlocks { get; init; } = 30;

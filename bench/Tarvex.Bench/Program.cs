@@ -46,6 +46,8 @@ internal static class Program
             table.AddRange(new SceneLoadBench(options).Run());
         if (options.Runs("restart"))
             table.Add(new RestartBench(options).Run(BeginnerFirst, "Beginner 1"));
+        if (options.Runs("ghost"))
+            table.AddRange(new GhostBench(options).Run());
         Write(options.Output, table, "Partial: the run has not finished.", sampler, quiet: true);
 
         var needsDisplay = options.Runs("window") || options.Runs("start") || options.Runs("memory");

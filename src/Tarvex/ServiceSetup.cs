@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.Extensions.Configuration;
 using Tarvex.Game.Cars;
 using Tarvex.Game.Garage;
+using Tarvex.Game.Ghost;
 using Tarvex.Game.Services;
 using Tarvex.Platform.Core;
 using Tarvex.Platform.Services;
@@ -31,6 +32,21 @@ internal static class ServiceSetup
         runtime.Services.Register<IAddressOpener>(new SystemAddressOpener(log, new AddressOpenerOptions { ExtraSchemes = ReadSchemes(config.GetSection("Links"), log) }));
         runtime.Services.Register(new PromotionServices(dataDir, new HttpFetcher(), new InstalledApps()));
         runtime.Services.Register<IReviewService>(new RatingCardReviewService(runtime, new RatingCardOptions { AppName = "Tarvex" }));
+        runtime.Services.Register(ReadGhostOptions(config.GetSection(GhostOptions.Section), log));
+        runtime.Services.Register(GhostStore.InDataFolder(dataDir, log));
+    }
+
+    /// <summary>The ghost's settings; a bad value is logged and the ghost stays on.</summary>
+    internal static GhostOptions ReadGhostOptions(IConfiguration section, ILog log)
+    {
+        var defaults = new GhostOptions();
+        var text = section["Enabled"];
+        if (string.IsNullOrWhiteSpace(text))
+            return defaults;
+        if (bool.TryParse(text.Trim(), out var enabled))
+            return defaults with { Enabled = enabled };
+        log.Error($"Setting {GhostOptions.Section}:Enabled is \"{text}\"; it takes true or false. Using {(defaults.Enabled ? "true" : "false")}.");
+        return defaults;
     }
 
     /// <summary>The game's outward addresses; an unset one keeps its default.</summary>

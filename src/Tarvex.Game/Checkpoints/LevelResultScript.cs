@@ -1,6 +1,7 @@
 using Tarvex.Game.Clock;
 using Tarvex.Game.Flow;
 using Tarvex.Game.Garage;
+using Tarvex.Game.Ghost;
 using Tarvex.Game.Level;
 using Tarvex.Game.Race;
 using Tarvex.Game.Scenes;
@@ -109,6 +110,7 @@ public sealed partial class LevelResultScript : Component
         }
 
         GameClock.For(Runtime).Freeze(GameFreeze.LevelEnd);
+        Runtime.Scenes.ActiveScene.FindObjectOfType<GhostRun>()?.RunFinished();
         StopLevelSounds(music: SoundSwitches.MusicOn(Runtime.Prefs), drivingSounds: true);
         LevelCompleteDialog?.SetActive(true);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarvex.Game.Cameras;
 using Tarvex.Game.Checkpoints;
 using Tarvex.Game.Flow;
+using Tarvex.Game.Ghost;
 using Tarvex.Game.Hud;
 using Tarvex.Game.Level;
 using Tarvex.Game.Props;
@@ -81,6 +82,7 @@ public sealed class LevelSceneBuilder(LevelMode mode, Func<Scene, IReadOnlyList<
 
         // Last, so the spawner wakes after the track it places the car on.
         scene.Add(spawnerObject);
+        scene.Create("Ghost").AddComponent(new GhostRun { Spawner = spawner });
         return new LevelScene
         {
             Mode = mode,
