@@ -87,7 +87,7 @@ public sealed class SystemAddressOpenerTests : IDisposable
         Skip.If(OperatingSystem.IsWindows(), "The stand-in opener is a shell script.");
         var opener = MakeOpener(["tarvexstore"]);
 
-        var launch = opener.Start(address);
+        var launch = StartWhenFree(opener, address);
 
         Assert.NotNull(launch);
         await launch.Exited.WaitAsync(ExitLimit);
@@ -116,9 +116,9 @@ public sealed class SystemAddressOpenerTests : IDisposable
         Skip.If(OperatingSystem.IsWindows(), "The stand-in opener is a shell script.");
         var opener = MakeOpener(extra);
 
-        var launch = opener.Start(address);
+        var launch = StartWhenFree(opener, address);
 
-        Assert.Equal(opened, launch != null);
+        Assert.True(opened == (launch != null), string.Join("\n", _log.Entries));
         if (launch != null)
             await launch.Exited.WaitAsync(ExitLimit);
         Assert.Equal(opened, File.Exists(ArgsFile));
@@ -151,7 +151,7 @@ public sealed class SystemAddressOpenerTests : IDisposable
         File.WriteAllText(Opener, $"#!/bin/sh\nwhile [ ! -e '{gate}' ]; do sleep 0.01; done\n");
         var opener = MakeOpener([]);
 
-        var launch = opener.Start("https://example.com/");
+        var launch = StartWhenFree(opener, "https://example.com/");
 
         Assert.NotNull(launch);
         Assert.False(launch.Exited.IsCompleted);
@@ -161,6 +161,25 @@ public sealed class SystemAddressOpenerTests : IDisposable
     }
 
     public void Dispose() => _temp.Dispose();
+
+    /// <summary>
+    /// Starts the stand-in opener. A script written a moment ago can be refused with "Text file
+    /// busy" while a process that another test forks still holds it open; that start is tried again.
+    /// </summary>
+    private OpenerLaunch? StartWhenFree(SystemAddressOpener opener, string address)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            var before = _log.Entries.Count;
+            var launch = opener.Start(address);
+            var busy = false;
+            for (var i = before; i < _log.Entries.Count; i++)
+                busy |= _log.Entries[i].Message.Contains("busy", StringComparison.OrdinalIgnoreCase);
+            if (launch != null || !busy || attempt == 20)
+                return launch;
+            Thread.Sleep(25);
+        }
+    }
 
     private SystemAddressOpener MakeOpener(string[] extraSchemes) =>
         new(_log, new AddressOpenerOptions { ExtraSchemes = extraSchemes, OpenerPath = Opener });
