@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarvex.Game.Cars;
 using Tarvex.Game.Clock;
 using Tarvex.Game.Level;
+using Tarvex.Game.Scenes;
 using Tarvex.Game.State;
 using Tarvex.Game.Vehicles;
 using Tarvex.Platform.Core;
@@ -104,7 +105,7 @@ public sealed class GhostRun : Component
         var level = Math.Clamp(prefs.GetInt(PrefKeys.LevelID), 0, mode.LevelCount - 1);
         _car = car.Transform;
         _controller = car.GetComponent<VehicleController2017>();
-        var catalog = CarCatalogReader.LoadContent(Runtime.Log);
+        var catalog = Catalog();
         var carIndex = Math.Clamp(prefs.GetInt(PrefKeys.CarID), 0, Math.Max(0, catalog.Count - 1));
         _recording = new GhostRecording(scene, level, carIndex);
 
@@ -189,6 +190,20 @@ public sealed class GhostRun : Component
             Car.Root.SetActive(shown);
         if (shown)
             Car.Place(Best.At(_elapsed));
+    }
+
+    /// <summary>The cars the level's templates were built from, or the car data itself where the scene has its own cars (tests).</summary>
+    private IReadOnlyList<CarData> Catalog()
+    {
+        if (Runtime.Services.TryGet<LevelCars>(out var cars))
+        {
+            var data = new CarData[cars.Templates.Count];
+            for (var i = 0; i < data.Length; i++)
+                data[i] = cars.Templates[i].Data;
+            return data;
+        }
+
+        return CarCatalogReader.LoadContent(Runtime.Log).Cars;
     }
 
     private GhostSample Pose()
