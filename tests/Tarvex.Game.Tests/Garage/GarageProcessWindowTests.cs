@@ -217,7 +217,7 @@ public sealed class GarageProcessWindowTests(ITestOutputHelper output) : IDispos
 
         public static GameProcess Start(string dataFolder, int width, int height)
         {
-            var info = new ProcessStartInfo(DotnetHost())
+            var info = new ProcessStartInfo(ChildProgram.DotnetHost())
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -326,17 +326,6 @@ public sealed class GarageProcessWindowTests(ITestOutputHelper output) : IDispos
             {
                 return "";
             }
-        }
-
-        private static string DotnetHost()
-        {
-            var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-            if (!string.IsNullOrEmpty(host) && File.Exists(host))
-                return host;
-            var current = Environment.ProcessPath;
-            if (current != null && Path.GetFileNameWithoutExtension(current) == "dotnet")
-                return current;
-            return "dotnet";
         }
     }
 }
